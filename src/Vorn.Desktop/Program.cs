@@ -1,0 +1,10 @@
+namespace Vorn.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        Console.WriteLine("Vorn Runner");
+        return 0;
+    }
+}
