@@ -1,0 +1,36 @@
+namespace Vorn.Engine.Content;
+
+/// <summary>A content error: names the file, the object path and the field where it was found.</summary>
+public sealed class ContentException : Exception
+{
+    public ContentException(string file, string? objectPath, string? field, string problem, Exception? inner = null)
+        : base(Format(file, objectPath, field, problem), inner)
+    {
+        File = file;
+        ObjectPath = objectPath;
+        Field = field;
+        Problem = problem;
+    }
+
+    public string File { get; }
+
+    public string? ObjectPath { get; }
+
+    public string? Field { get; }
+
+    public string Problem { get; }
+
+    private static string Format(string file, string? objectPath, string? field, string problem)
+    {
+        var where = file;
+        if (!string.IsNullOrEmpty(objectPath))
+        {
+            where += ": " + objectPath;
+        }
+        if (!string.IsNullOrEmpty(field))
+        {
+            where += ": " + field;
+        }
+        return where + ": " + problem;
+    }
+}

@@ -1,0 +1,170 @@
+using System.Reflection;
+using System.Text.Json;
+using Vorn.Engine.Core;
+using Vorn.Engine.Hosting;
+using Vorn.Engine.Scenes;
+
+namespace Vorn.Engine.Content;
+
+/// <summary>
+/// The authored content of a host: scenes (content/scenes), prefabs used as object templates,
+/// and data assets, all JSON. Prefabs and assets are loaded once and shared.
+/// </summary>
+public sealed class ContentLibrary : ISceneSource
+{
+    public const string SceneFolder = "scenes";
+
+    private readonly GameHost _host;
+    private readonly Dictionary<string, GameObject> _prefabs = new();
+    private readonly HashSet<string> _prefabsBeingBuilt = new();
+    private readonly Dictionary<string, Asset> _assets = new();
+
+    internal ContentLibrary(GameHost host, string? root, IEnumerable<Assembly> assemblies)
+    {
+        _host = host;
+        Root = root is null ? null : Path.GetFullPath(root);
+        Types = new TypeRegistry(assemblies);
+    }
+
+    /// <summary>The content folder; none for hosts built from code only.</summary>
+    public string? Root { get; }
+
+    public TypeRegistry Types { get; }
+
+    public bool HasScene(string name) => IsSafePath(name) && Root is not null && File.Exists(FullPath(SceneFolder + "/" + name));
+
+    public IReadOnlyList<GameObject> BuildScene(GameHost host, string name)
+    {
+        var path = SceneFolder + "/" + name;
+        var doc = Parse(path);
+        var reader = new ContentFileReader(this, _host, DisplayName(path), isPrefab: false);
+        var roots = reader.ReadScene(doc.RootElement);
+        reader.Bind();
+        reader.Validate();
+        return roots;
+    }
+
+    /// <summary>The template of a prefab ("prefabs/gimmicks/Gate"); copy it with Instantiate.</summary>
+    public GameObject LoadPrefab(string path)
+    {
+        if (_prefabs.TryGetValue(path, out var template))
+        {
+            return template;
+        }
+        var doc = Parse(path);
+        var reader = new ContentFileReader(this, _host, DisplayName(path), isPrefab: true);
+        _prefabsBeingBuilt.Add(path);
+        try
+        {
+            template = reader.ReadPrefab(doc.RootElement);
+            // Registered before binding, so a prefab may refer to itself as a template.
+            _prefabs[path] = template;
+            reader.Bind();
+            reader.Validate();
+        }
+        catch
+        {
+            _prefabs.Remove(path);
+            throw;
+        }
+        finally
+        {
+            _prefabsBeingBuilt.Remove(path);
+        }
+        return template;
+    }
+
+    internal bool IsPrefabBeingBuilt(string path) => _prefabsBeingBuilt.Contains(path);
+
+    internal bool TryGetBuiltPrefab(string path, out GameObject template) => _prefabs.TryGetValue(path, out template!);
+
+    public T LoadAsset<T>(string path) where T : Asset => (T)LoadAsset(typeof(T), path);
+
+    /// <summary>The shared asset at a content path ("config/GameContext"); its file names its type.</summary>
+    public Asset LoadAsset(Type expected, string path)
+    {
+        if (_assets.TryGetValue(path, out var cached))
+        {
+            if (!expected.IsInstanceOfType(cached))
+            {
+                throw new ContentException(DisplayName(path), null, null, $"is a {cached.GetType().Name}, not a {expected.Name}");
+            }
+            return cached;
+        }
+        var doc = Parse(path);
+        var reader = new ContentFileReader(this, _host, DisplayName(path), isPrefab: false);
+        return reader.ReadAsset(doc.RootElement, expected, path, a => _assets[path] = a);
+    }
+
+    /// <summary>Parsed content file; for plain data read from its own file.</summary>
+    internal JsonDocument Parse(string path)
+    {
+        if (!IsSafePath(path))
+        {
+            throw new ContentException(DisplayName(path), null, null, "content paths are relative and stay inside the content folder");
+        }
+        if (Root is null)
+        {
+            throw new ContentException(DisplayName(path), null, null, "this host has no content folder");
+        }
+        var full = FullPath(path);
+        if (!File.Exists(full))
+        {
+            throw new ContentException(DisplayName(path), null, null, "file not found");
+        }
+        try
+        {
+            return JsonDocument.Parse(File.ReadAllBytes(full), new JsonDocumentOptions
+            {
+                AllowTrailingCommas = true,
+                CommentHandling = JsonCommentHandling.Skip,
+            });
+        }
+        catch (JsonException e)
+        {
+            var line = (e.LineNumber ?? 0) + 1;
+            var column = (e.BytePositionInLine ?? 0) + 1;
+            throw new ContentException(DisplayName(path), null, null, $"invalid JSON at line {line}, column {column}", e);
+        }
+    }
+
+    /// <summary>Content paths of every JSON file below a folder, without the extension.</summary>
+    public IReadOnlyList<string> ListContent(string folder = "")
+    {
+        if (Root is null)
+        {
+            return Array.Empty<string>();
+        }
+        var dir = Path.Combine(Root, folder);
+        if (!Directory.Exists(dir))
+        {
+            return Array.Empty<string>();
+        }
+        return Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Root, f).Replace('\\', '/'))
+            .Select(f => f[..^".json".Length])
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    internal static string DisplayName(string path) => path + ".json";
+
+    private string FullPath(string path) => Path.Combine(Root!, path + ".json");
+
+    /// <summary>Relative, no "..", no drive or root: content cannot name files outside its folder.</summary>
+    internal static bool IsSafePath(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path) || path.Contains('\\') || path.Contains(':'))
+        {
+            return false;
+        }
+        foreach (var part in path.Split('/'))
+        {
+            if (part is "" or "." or "..")
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}

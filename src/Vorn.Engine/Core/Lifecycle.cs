@@ -1,0 +1,316 @@
+using Vorn.Engine.Hosting;
+
+namespace Vorn.Engine.Core;
+
+/// <summary>
+/// Runs the lifecycle calls of a host's components. The per-frame loops walk snapshots of their
+/// lists, so creating, enabling or destroying during a frame is safe; destruction happens last.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly GameHost _host;
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private List<Component> _startQueue = new();
+    private List<Component> _startQueueSpare = new();
+    private readonly List<object> _destroyQueue = new();
+    private Component[] _snapshot = new Component[64];
+    private bool _needsCompaction;
+
+    private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
+
+    public Lifecycle(GameHost host) => _host = host;
+
+    public int UpdaterCount => _updaters.Count;
+
+    // ---- creation and activation ----
+
+    public void OnObjectActivated(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!gameObject.ActiveInHierarchy || gameObject.IsDestroyed)
+            {
+                return;
+            }
+            BringComponentToLife(c);
+        }
+    }
+
+    /// <summary>Awake (once), then enable, for a component on an active live object.</summary>
+    public void BringComponentToLife(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            if (c.TypeInfo.HasUpdate)
+            {
+                _updaters.Add(c);
+            }
+            if (c.TypeInfo.HasLateUpdate)
+            {
+                _lateUpdaters.Add(c);
+            }
+            Invoke(c, static x => x.Awake());
+            if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+        EnableIfNeeded(c);
+    }
+
+    public void OnObjectDeactivated(GameObject gameObject)
+    {
+        foreach (var c in gameObject.Components.ToArray())
+        {
+            DisableIfNeeded(c);
+            if (c is Behaviour b)
+            {
+                _host.Routines.StopAll(b);
+            }
+        }
+    }
+
+    public void OnEnabledChanged(Behaviour b)
+    {
+        if (!b.GameObject.ActiveInHierarchy || !b.Awoken)
+        {
+            return;
+        }
+        if (b.Enabled)
+        {
+            EnableIfNeeded(b);
+        }
+        else
+        {
+            DisableIfNeeded(b);
+        }
+    }
+
+    private void EnableIfNeeded(Component c)
+    {
+        if (c.EnableCalled || (c is Behaviour b && !b.EnabledField))
+        {
+            return;
+        }
+        c.EnableCalled = true;
+        if (!c.Started && !c.InStartQueue)
+        {
+            c.InStartQueue = true;
+            _startQueue.Add(c);
+        }
+        Invoke(c, static x => x.OnEnable());
+    }
+
+    private void DisableIfNeeded(Component c)
+    {
+        if (!c.EnableCalled)
+        {
+            return;
+        }
+        c.EnableCalled = false;
+        Invoke(c, static x => x.OnDisable());
+    }
+
+    // ---- per-frame phases ----
+
+    /// <summary>Start for every component enabled before this frame began, before any update.</summary>
+    public void RunStart()
+    {
+        if (_startQueue.Count == 0)
+        {
+            return;
+        }
+        // Components enabled from here on start in the next frame.
+        var queue = _startQueue;
+        _startQueue = _startQueueSpare;
+        _startQueueSpare = queue;
+        foreach (var c in queue)
+        {
+            c.InStartQueue = false;
+            if (c.Started || c.IsDestroyed || !c.EnableCalled)
+            {
+                continue;
+            }
+            c.Started = true;
+            if (c.TypeInfo.HasStart)
+            {
+                Invoke(c, static x => x.Start());
+            }
+        }
+        queue.Clear();
+    }
+
+    public void RunUpdate() => RunPhase(_updaters, static c => c.Update());
+
+    public void RunLateUpdate() => RunPhase(_lateUpdaters, static c => c.LateUpdate());
+
+    private void RunPhase(List<Component> list, Action<Component> call)
+    {
+        var count = list.Count;
+        if (_snapshot.Length < count)
+        {
+            _snapshot = new Component[Math.Max(count, _snapshot.Length * 2)];
+        }
+        list.CopyTo(_snapshot);
+        for (var i = 0; i < count; i++)
+        {
+            var c = _snapshot[i];
+            _snapshot[i] = null!;
+            if (c.IsDestroyed || !c.Started || !c.EnableCalled)
+            {
+                continue;
+            }
+            Invoke(c, call);
+        }
+    }
+
+    // ---- destruction ----
+
+    public void RequestDestroy(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed || gameObject.DestroyRequested)
+        {
+            return;
+        }
+        gameObject.DestroyRequested = true;
+        _destroyQueue.Add(gameObject);
+    }
+
+    public void RequestDestroy(Component component)
+    {
+        if (component is Transform)
+        {
+            _host.Logger.Error($"The transform of '{component.Name}' cannot be destroyed on its own; destroy the object instead.");
+            return;
+        }
+        if (component.IsDestroyed || component.DestroyRequested)
+        {
+            return;
+        }
+        component.DestroyRequested = true;
+        _destroyQueue.Add(component);
+    }
+
+    /// <summary>End of frame: carries out every destroy asked for, including those asked for meanwhile.</summary>
+    public void FlushDestroyed()
+    {
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case GameObject go:
+                    DestroyNow(go);
+                    break;
+                case Component c:
+                    DestroyComponentNow(c);
+                    break;
+            }
+        }
+        _destroyQueue.Clear();
+    }
+
+    public void DestroyNow(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed)
+        {
+            return;
+        }
+        if (gameObject.IsLive)
+        {
+            RunDestroyCallbacks(gameObject);
+        }
+        var parent = gameObject.Transform.Parent;
+        if (parent is null)
+        {
+            gameObject.RemoveFromSceneRoots();
+        }
+        else
+        {
+            parent.RemoveChildOnDestroy(gameObject.Transform);
+            gameObject.Transform.ClearParentOnDestroy();
+        }
+        gameObject.MarkDestroyed();
+        _needsCompaction = true;
+    }
+
+    private void RunDestroyCallbacks(GameObject gameObject)
+    {
+        foreach (var c in gameObject.Components.ToArray())
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            DisableIfNeeded(c);
+            if (c is Behaviour b)
+            {
+                _host.Routines.StopAll(b);
+            }
+            if (c.Awoken)
+            {
+                Invoke(c, static x => x.OnDestroy());
+            }
+            c.DisposeSubscriptions();
+        }
+        foreach (var child in gameObject.Transform.Children.ToArray())
+        {
+            RunDestroyCallbacks(child.GameObject);
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        if (c.GameObject.IsLive)
+        {
+            DisableIfNeeded(c);
+            if (c is Behaviour b)
+            {
+                _host.Routines.StopAll(b);
+            }
+            if (c.Awoken)
+            {
+                Invoke(c, static x => x.OnDestroy());
+            }
+        }
+        c.DisposeSubscriptions();
+        c.IsDestroyed = true;
+        c.GameObject.RemoveComponentOnDestroy(c);
+        _needsCompaction = true;
+    }
+
+    /// <summary>Drops destroyed components from the per-frame lists.</summary>
+    public void Compact()
+    {
+        if (!_needsCompaction)
+        {
+            return;
+        }
+        _needsCompaction = false;
+        _updaters.RemoveAll(IsGone);
+        _lateUpdaters.RemoveAll(IsGone);
+    }
+
+    private void Invoke(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            _host.ReportException(e);
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using System.Collections;
+using Vorn.Engine.Core;
+using Vorn.Engine.Hosting;
+
+namespace Vorn.Engine.Routines;
+
+/// <summary>Advances a host's routines, one step each per frame, in the scheduler phase.</summary>
+public sealed class RoutineRunner
+{
+    private readonly GameHost _host;
+    private readonly List<Routine> _routines = new();
+    private Routine[] _snapshot = new Routine[16];
+
+    internal RoutineRunner(GameHost host) => _host = host;
+
+    public int Count => _routines.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!(owner.Alive && owner.GameObject.IsLive && owner.GameObject.ActiveInHierarchy))
+        {
+            // Like engines do: an inactive object cannot run routines.
+            _host.Logger.Warning($"Routine on '{owner.Name}' not started: its object is inactive.");
+            routine.Stop();
+            return routine;
+        }
+        _routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void Stop(Routine routine)
+    {
+        routine.Stop();
+        _routines.Remove(routine);
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        for (var i = _routines.Count - 1; i >= 0; i--)
+        {
+            if (_routines[i].Owner == owner)
+            {
+                _routines[i].Stop();
+                _routines.RemoveAt(i);
+            }
+        }
+    }
+
+    internal void Step()
+    {
+        var count = _routines.Count;
+        if (count == 0)
+        {
+            return;
+        }
+        if (_snapshot.Length < count)
+        {
+            _snapshot = new Routine[Math.Max(count, _snapshot.Length * 2)];
+        }
+        _routines.CopyTo(_snapshot);
+        for (var i = 0; i < count; i++)
+        {
+            var r = _snapshot[i];
+            _snapshot[i] = null!;
+            // A routine started during this frame has had its step already.
+            if (r.IsRunning && r.LastStepFrame != _host.Time.FrameCount)
+            {
+                Advance(r);
+            }
+        }
+    }
+
+    private void Advance(Routine routine)
+    {
+        routine.LastStepFrame = _host.Time.FrameCount;
+        try
+        {
+            routine.MoveNext();
+        }
+        catch (Exception e)
+        {
+            routine.Stop();
+            _host.ReportException(e);
+        }
+        if (!routine.IsRunning)
+        {
+            _routines.Remove(routine);
+        }
+    }
+}

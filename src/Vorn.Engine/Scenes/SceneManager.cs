@@ -1,0 +1,149 @@
+using R3;
+using Vorn.Engine.Core;
+using Vorn.Engine.Hosting;
+
+namespace Vorn.Engine.Scenes;
+
+/// <summary>
+/// The loaded scenes of a host. A load replaces all loaded scenes at the end of the frame;
+/// objects kept across loads live in the persistent scene.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly GameHost _host;
+    private readonly List<Scene> _loaded = new();
+    private readonly List<ISceneSource> _sources = new();
+    private readonly Subject<Scene> _sceneLoaded = new();
+    private string? _pendingLoad;
+
+    internal SceneManager(GameHost host)
+    {
+        _host = host;
+        PersistentScene = new Scene(host, "DontDestroyOnLoad", persistent: true);
+        ActiveScene = new Scene(host, "");
+        _loaded.Add(ActiveScene);
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    public Scene PersistentScene { get; }
+
+    /// <summary>Loaded scenes in load order; the persistent scene is not among them.</summary>
+    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+
+    public Observable<Scene> SceneLoaded => _sceneLoaded;
+
+    public string? PendingLoad => _pendingLoad;
+
+    public void AddSource(ISceneSource source) => _sources.Add(source);
+
+    public bool HasScene(string name) => _sources.Any(s => s.HasScene(name));
+
+    /// <summary>Asks for the scene to replace all loaded scenes at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!HasScene(name))
+        {
+            _host.Logger.Error($"Scene '{name}' couldn't be loaded because it is not in the content.");
+            return;
+        }
+        _pendingLoad = name;
+    }
+
+    /// <summary>Keeps the object's root across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject gameObject)
+    {
+        var root = gameObject.Transform.Root.GameObject;
+        if (root.Scene == PersistentScene || !root.IsLive)
+        {
+            return;
+        }
+        root.RemoveFromSceneRoots();
+        root.AdoptScene(PersistentScene);
+        PersistentScene.AddRoot(root);
+    }
+
+    /// <summary>The first component of type T on an active object, in hierarchy order, loaded scenes first.</summary>
+    public T? FindFirstObjectByType<T>() where T : class
+    {
+        foreach (var scene in ScenesInSearchOrder())
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var found = root.GetComponentInChildren<T>();
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsByType<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        foreach (var scene in ScenesInSearchOrder())
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                root.GetComponentsInChildren(results, includeInactive);
+            }
+        }
+        return results;
+    }
+
+    private IEnumerable<Scene> ScenesInSearchOrder()
+    {
+        foreach (var scene in _loaded)
+        {
+            yield return scene;
+        }
+        yield return PersistentScene;
+    }
+
+    /// <summary>End of frame: carries out the pending load, if any.</summary>
+    internal void ApplyPendingLoad()
+    {
+        if (_pendingLoad is not { } name)
+        {
+            return;
+        }
+        _pendingLoad = null;
+        var source = _sources.First(s => s.HasScene(name));
+        IReadOnlyList<GameObject> roots;
+        try
+        {
+            roots = source.BuildScene(_host, name);
+        }
+        catch (Content.ContentException e)
+        {
+            _host.Logger.Error($"Scene '{name}' couldn't be loaded: {e.Message}");
+            return;
+        }
+
+        foreach (var old in _loaded)
+        {
+            foreach (var root in old.RootObjects.ToArray())
+            {
+                _host.Lifecycle.DestroyNow(root);
+            }
+            old.IsLoaded = false;
+        }
+        _loaded.Clear();
+
+        var scene = new Scene(_host, name);
+        _loaded.Add(scene);
+        ActiveScene = scene;
+        foreach (var root in roots)
+        {
+            scene.AddRoot(root);
+            root.MarkLive(scene);
+        }
+        foreach (var root in roots)
+        {
+            root.RefreshActiveInHierarchy();
+        }
+        _sceneLoaded.OnNext(scene);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Vorn.Engine.Core;
+using Vorn.Engine.Hosting;
+using Vorn.Engine.Mathematics;
+
+namespace Vorn.Engine.Tweens;
+
+/// <summary>Creates and plays a host's tweens; each is advanced once per frame on game time.</summary>
+public sealed class TweenRunner
+{
+    private static readonly Predicate<Tween> IsFinished = t => !t.IsActive || t.InSequence;
+
+    private readonly GameHost _host;
+    private readonly List<Tween> _tweens = new();
+    private Tween[] _snapshot = new Tween[16];
+
+    internal TweenRunner(GameHost host) => _host = host;
+
+    public int ActiveCount => _tweens.Count(t => t.IsActive && !t.InSequence);
+
+    public ValueTween<float> To(Func<float> get, Action<float> set, float end, float duration, GameObject? owner = null) =>
+        Play(new ValueTween<float>(get, set, end, duration, static (a, b, t) => a + (b - a) * t, owner));
+
+    /// <summary>An integer tween; values in between are rounded to whole numbers, halves away from zero.</summary>
+    public ValueTween<int> To(Func<int> get, Action<int> set, int end, float duration, GameObject? owner = null) =>
+        Play(new ValueTween<int>(get, set, end, duration,
+            static (a, b, t) => (int)Math.Round(a + (b - a) * (double)t, MidpointRounding.AwayFromZero), owner));
+
+    public ValueTween<Vector3> To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration, GameObject? owner = null) =>
+        Play(new ValueTween<Vector3>(get, set, end, duration, static (a, b, t) => a + (b - a) * t, owner));
+
+    /// <summary>A rotation tween; it turns the shortest way.</summary>
+    public ValueTween<Quaternion> To(Func<Quaternion> get, Action<Quaternion> set, Quaternion end, float duration, GameObject? owner = null) =>
+        Play(new ValueTween<Quaternion>(get, set, end, duration, static (a, b, t) => Quaternion.Slerp(a, b, t), owner));
+
+    public ValueTween<Color> To(Func<Color> get, Action<Color> set, Color end, float duration, GameObject? owner = null) =>
+        Play(new ValueTween<Color>(get, set, end, duration, static (a, b, t) => new Color(
+            a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t), owner));
+
+    public TweenSequence Sequence() => Play(new TweenSequence());
+
+    private T Play<T>(T tween) where T : Tween
+    {
+        tween.StartTicks = _host.Time.Ticks;
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    internal void Step()
+    {
+        var count = _tweens.Count;
+        if (count == 0)
+        {
+            return;
+        }
+        if (_snapshot.Length < count)
+        {
+            _snapshot = new Tween[Math.Max(count, _snapshot.Length * 2)];
+        }
+        _tweens.CopyTo(_snapshot);
+        var now = _host.Time.Ticks;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _snapshot[i];
+            _snapshot[i] = null!;
+            if (!tween.IsActive || tween.InSequence)
+            {
+                continue;
+            }
+            if (tween.Owner is { } owner && !owner.IsAlive())
+            {
+                tween.Kill();
+                continue;
+            }
+            try
+            {
+                tween.Goto((now - tween.StartTicks) / (float)TimeSpan.TicksPerSecond);
+            }
+            catch (Exception e)
+            {
+                tween.Kill();
+                _host.ReportException(e);
+            }
+        }
+        _tweens.RemoveAll(IsFinished);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Vorn.Engine.Content;
+using Vorn.Engine.Core;
+using Vorn.Engine.Mathematics;
+
+namespace Vorn.Engine.Tests.Content;
+
+public class ContentLoadingTests
+{
+    private const string Prefab = """
+        {
+          "name": "Gate",
+          "components": [ { "type": "Probe", "_value": 2, "_target": "#Panel", "_peer": "#Panel", "_anchor": "#" } ],
+          "children": [
+            { "name": "Panel", "position": [0, 1, 0], "components": [ { "type": "Probe", "_label": "panel" } ] }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void A_scene_binds_values_references_prefab_instances_and_overrides()
+    {
+        using var content = new ContentFixture()
+            .Write("prefabs/Gate", Prefab)
+            .Write("config/Warm", """{ "type": "Palette", "Colors": ["#FF0000", [0, 0.5, 1]], "Next": "$config/Cool" }""")
+            .Write("config/Cool", """{ "type": "Palette", "Colors": ["#0000FFFF"] }""")
+            .Write("data/Bright", """{ "Color": "#FFFFFF", "Weight": 3 }""")
+            .Write("scenes/Level", """
+                {
+                  "objects": [
+                    { "name": "Manager", "components": [ {
+                        "type": "Probe", "_value": 1.5, "_count": 3, "_label": "×2 ÷3", "_mode": "Sub",
+                        "_offset": [1, 2, 3], "_turn": [0, 90, 0], "_tint": [1, 0, 0, 0.5],
+                        "_target": "#Course/Gate A", "_peer": "#Course/Gate A/Panel", "_anchor": "#Course",
+                        "_items": ["#Course", "#Manager"], "_template": "@prefabs/Gate",
+                        "_palette": "$config/Warm", "_swatch": "$data/Bright",
+                        "_swatches": [ { "Weight": 2 }, "$data/Bright" ] } ] },
+                    { "name": "Course", "children": [
+                        { "prefab": "prefabs/Gate", "name": "Gate A", "position": [1.5, 0, 20],
+                          "set": { "Probe._value": 5, "Panel:Probe._label": "five" } },
+                        { "prefab": "prefabs/Gate", "active": false }
+                    ] }
+                  ]
+                }
+                """);
+        var host = content.Host();
+        host.Scenes.LoadScene("Level");
+        host.Step();
+
+        var manager = host.Scenes.FindFirstObjectByType<Probe>()!;
+        Assert.Equal("Manager", manager.Name);
+        Assert.Equal((1.5f, 3, "×2 ÷3", Mode.Sub), (manager._value, manager._count, manager._label, manager._mode));
+        Assert.Equal(new Vector3(1, 2, 3), manager._offset);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), manager._tint);
+        var gateA = manager._target!;
+        Assert.Equal("Gate A", gateA.Name);
+        Assert.Equal(new Vector3(1.5f, 0, 20), gateA.Transform.Position);
+        Assert.Same(gateA.Transform.Find("Panel")!.GameObject.GetComponent<Probe>(), manager._peer);
+        Assert.Equal("Course", manager._anchor!.GameObject.Name);
+        Assert.Equal(new[] { "Course", "Manager" }, manager._items.Select(i => i.Name));
+        Assert.Equal("Gate", manager._template!.Name);
+        Assert.Null(manager._template.Scene);
+        Assert.True(manager._palette!.Loaded);
+        Assert.Equal(2, manager._palette.Colors.Count);
+        Assert.Same(host.Content.LoadAsset<Palette>("config/Cool"), manager._palette.Next);
+        Assert.Equal(3f, manager._swatch!.Weight);
+        Assert.NotSame(manager._swatch, manager._swatches[1]);
+        Assert.Equal(new[] { 2f, 3f }, manager._swatches.Select(s => s.Weight));
+
+        // The instance got its overrides; its internal references point into the instance.
+        var gateProbe = gateA.GetComponent<Probe>()!;
+        Assert.Equal(5f, gateProbe._value);
+        Assert.Equal("five", gateProbe._peer!._label);
+        Assert.Same(gateA.Transform.Find("Panel")!.GameObject, gateProbe._target);
+        Assert.Same(gateA.Transform, gateProbe._anchor);
+        Assert.True(gateProbe.AwokeWithPeerBound);
+        // The template itself is untouched.
+        Assert.Equal(2f, manager._template.GetComponent<Probe>()!._value);
+        Assert.Equal("Gate", gateA.Transform.Parent!.GetChild(1).GameObject.Name);
+        Assert.False(gateA.Transform.Parent!.GetChild(1).GameObject.ActiveSelf);
+    }
+
+    public static TheoryData<string, string> BrokenScenes => new()
+    {
+        { """{ "objects": [ { "name": "A", """, "scenes/Broken.json: invalid JSON" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""", "scenes/Broken.json: A: type: unknown type 'Nope'" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_missing": 1 } ] } ] }""", "scenes/Broken.json: A: Probe._missing: unknown field of Probe" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_count": 1.5 } ] } ] }""", "scenes/Broken.json: A: Probe._count: expected a whole number, found 1.5" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_value": "big" } ] } ] }""", "scenes/Broken.json: A: Probe._value: expected a number, found \"big\"" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_mode": "Mul" } ] } ] }""", "scenes/Broken.json: A: Probe._mode: expected one of Add, Sub, found \"Mul\"" },
+        { """{ "objects": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "Probe", "_target": "#A/C" } ] } ] } ] }""", "scenes/Broken.json: A/B: Probe._target: '#A/C' names no object of this file" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_peer": "#B" } ] }, { "name": "B" } ] }""", "scenes/Broken.json: A: Probe._peer: '#B' has no Probe" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_template": "@prefabs/Missing" } ] } ] }""", "scenes/Broken.json: A: Probe._template: prefab 'prefabs/Missing' failed to load (prefabs/Missing.json: file not found)" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_palette": "$../secret" } ] } ] }""", "content paths are relative and stay inside the content folder" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_mode": "Sub", "_value": 0 } ] } ] }""", "scenes/Broken.json: A: Probe._value: a Sub probe's value must not be 0" },
+        { """{ "objects": [ { "name": "A", "colour": 1 } ] }""", "scenes/Broken.json: A: colour: unknown key of an object" },
+        { """{ "objects": [ { "prefab": "prefabs/Gate", "set": { "Probe._nope": 1 } } ] }""", "scenes/Broken.json: Gate: Probe._nope: unknown field of Probe" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenScenes))]
+    public void A_content_error_names_the_file_the_object_and_the_field(string json, string expected)
+    {
+        using var content = new ContentFixture().Write("scenes/Broken", json).Write("prefabs/Gate", Prefab);
+        var host = content.Host();
+        var error = Assert.Throws<ContentException>(() => host.Content.BuildScene(host, "Broken"));
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void A_broken_scene_is_not_loaded_and_the_current_one_stays()
+    {
+        using var content = new ContentFixture()
+            .Write("scenes/Good", """{ "objects": [ { "name": "Keep" } ] }""")
+            .Write("scenes/Bad", """{ "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""");
+        var host = content.Host();
+        host.Scenes.LoadScene("Good");
+        host.Step();
+        host.Scenes.LoadScene("Bad");
+        host.Step();
+        Assert.Equal("Good", host.Scenes.ActiveScene.Name);
+        Assert.Contains(host.Log.Messages(Vorn.Engine.Logging.LogLevel.Error), m => m.Contains("unknown type 'Nope'"));
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Vorn.Engine.Content;
+using Vorn.Engine.Core;
+using Vorn.Engine.Mathematics;
+
+namespace Vorn.Engine.Tests.Content;
+
+// Components and data named by the test content files.
+
+public enum Mode
+{
+    Add = 0,
+    Sub = 1,
+}
+
+public sealed class Swatch
+{
+    [Authored] public Color Color = Color.White;
+    [Authored] public float Weight = 1f;
+}
+
+public sealed class Palette : Asset
+{
+    [Authored] public List<Color> Colors = new();
+    [Authored] public Palette? Next;
+    public bool Loaded;
+
+    protected internal override void OnLoaded() => Loaded = true;
+}
+
+public sealed class Probe : Behaviour
+{
+    [Authored] public float _value = 1f;
+    [Authored] public int _count;
+    [Authored] public string _label = "";
+    [Authored] public Mode _mode;
+    [Authored] public Vector3 _offset;
+    [Authored] public Quaternion _turn = Quaternion.Identity;
+    [Authored] public Color _tint = Color.White;
+    [Authored] public GameObject? _target;
+    [Authored] public Probe? _peer;
+    [Authored] public Transform? _anchor;
+    [Authored] public List<GameObject> _items = new();
+    [Authored] public GameObject? _template;
+    [Authored] public Palette? _palette;
+    [Authored] public Swatch? _swatch;
+    [Authored] public List<Swatch> _swatches = new();
+    public bool AwokeWithPeerBound;
+
+    protected internal override void Awake() => AwokeWithPeerBound = _peer is not null || _target is not null;
+
+    protected internal override void ValidateContent(ContentValidation report)
+    {
+        if (_mode == Mode.Sub && _value == 0f)
+        {
+            report.Error("_value", "a Sub probe's value must not be 0");
+        }
+    }
+}
