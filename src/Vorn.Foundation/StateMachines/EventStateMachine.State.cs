@@ -19,23 +19,34 @@ public partial class EventStateMachine<TContext, TEvent>
         protected EventStateMachine<TContext, TEvent> StateMachine =>
             stateMachine ?? throw new InvalidOperationException("The state is not attached to a machine yet.");
 
-        protected internal virtual void Enter()
+        // The machine's way into the overridable steps, which stay protected for the states.
+        internal void RunEnter() => Enter();
+
+        internal void RunUpdate() => Update();
+
+        internal void RunExit() => Exit();
+
+        internal bool RunError(Exception exception) => Error(exception);
+
+        internal bool RunGuardEvent(TEvent eventId) => GuardEvent(eventId);
+
+        protected virtual void Enter()
         {
         }
 
-        protected internal virtual void Update()
+        protected virtual void Update()
         {
         }
 
-        protected internal virtual void Exit()
+        protected virtual void Exit()
         {
         }
 
         /// <summary>Asked in <see cref="EventStateMachineUnhandledExceptionMode.CatchStateException"/>; true when the state has dealt with the error.</summary>
-        protected internal virtual bool Error(Exception exception) => false;
+        protected virtual bool Error(Exception exception) => false;
 
         /// <summary>True refuses <paramref name="eventId"/> while this state is current.</summary>
-        protected internal virtual bool GuardEvent(TEvent eventId) => false;
+        protected virtual bool GuardEvent(TEvent eventId) => false;
     }
 
     /// <summary>Holds the transitions that apply whatever state is current; never becomes current itself.</summary>

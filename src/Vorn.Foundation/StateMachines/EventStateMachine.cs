@@ -119,7 +119,7 @@ public partial class EventStateMachine<TContext, TEvent>
         }
 
         State current = currentState!;
-        if (current.GuardEvent(eventId))
+        if (current.RunGuardEvent(eventId))
         {
             return false;
         }
@@ -165,7 +165,7 @@ public partial class EventStateMachine<TContext, TEvent>
             updateState = UpdateState.Enter;
             try
             {
-                startState.Enter();
+                startState.RunEnter();
             }
             catch (Exception exception)
             {
@@ -189,17 +189,17 @@ public partial class EventStateMachine<TContext, TEvent>
             if (nextState is null)
             {
                 updateState = UpdateState.Update;
-                currentState.Update();
+                currentState.RunUpdate();
             }
 
             while (nextState is not null)
             {
                 updateState = UpdateState.Exit;
-                currentState.Exit();
+                currentState.RunExit();
                 currentState = nextState;
                 nextState = null;
                 updateState = UpdateState.Enter;
-                currentState.Enter();
+                currentState.RunEnter();
             }
 
             updateState = UpdateState.Idle;
@@ -233,7 +233,7 @@ public partial class EventStateMachine<TContext, TEvent>
 
                 break;
             case EventStateMachineUnhandledExceptionMode.CatchStateException:
-                if (currentState is { } state && state.Error(exception))
+                if (currentState is { } state && state.RunError(exception))
                 {
                     return;
                 }
