@@ -124,10 +124,12 @@ public partial class EventStateMachine<TContext, TEvent>
             return false;
         }
 
-        // A refused event leaves a pending transition alone: only an accepted one replaces it.
+        // Each lookup writes its outcome into the pending target, so with retransition on an
+        // event found nowhere clears a transition that was pending.
         if (!current.transitionTable.TryGetValue(eventId, out State? target)
             && (anyState is null || !anyState.transitionTable.TryGetValue(eventId, out target)))
         {
+            nextState = null;
             return false;
         }
 

@@ -84,23 +84,27 @@ public partial class EventStateMachineTests
     }
 
     [Fact]
-    public void With_retransition_the_last_accepted_event_wins_and_refused_ones_change_nothing()
+    public void With_retransition_the_last_accepted_event_wins_a_guard_keeps_it_and_an_unknown_event_clears_it()
     {
         Machine.AllowRetransition = true;
         Machine.AddTransition<A, B>(TestEvent.Go);
         Machine.AddTransition<A, C>(TestEvent.Next);
         Machine.AddTransition<A, A>(TestEvent.Back);
+        Machine.AddTransition<C, B>(TestEvent.Go);
         Machine.SetStartState<A>();
         _context.Frame();
         _context.GuardedEvents.Add(TestEvent.Back);
 
         Assert.True(Machine.SendEvent(TestEvent.Go));
         Assert.True(Machine.SendEvent(TestEvent.Next));
-        Assert.False(Machine.SendEvent(TestEvent.Unknown));
         Assert.False(Machine.SendEvent(TestEvent.Back));
-
         Assert.Equal(TestEvent.Next, Machine.LastAcceptedEventID);
         Assert.Equal(["A.Exit", "C.Enter"], _context.Frame());
+
+        // In C: an accepted event, then one found in no table, leaves nothing pending.
+        Assert.True(Machine.SendEvent(TestEvent.Go));
+        Assert.False(Machine.SendEvent(TestEvent.Unknown));
+        Assert.Equal(["C.Update"], _context.Frame());
     }
 
     [Fact]
