@@ -1,6 +1,25 @@
 namespace Vorn.Bench;
 
+/// <summary>Benchmarks by name: `dotnet run -c Release --project bench/Vorn.Bench -- frame`.</summary>
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static readonly Dictionary<string, Action> Benchmarks = new()
+    {
+        ["frame"] = () => FrameBenchmark.Run(),
+    };
+
+    private static int Main(string[] args)
+    {
+        var names = args.Length == 0 ? Benchmarks.Keys.ToArray() : args;
+        foreach (var name in names)
+        {
+            if (!Benchmarks.TryGetValue(name, out var run))
+            {
+                Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", Benchmarks.Keys)}");
+                return 2;
+            }
+            run();
+        }
+        return 0;
+    }
 }

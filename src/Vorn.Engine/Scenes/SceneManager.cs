@@ -105,11 +105,15 @@ public sealed class SceneManager
     /// <summary>End of frame: carries out the pending load, if any.</summary>
     internal void ApplyPendingLoad()
     {
-        if (_pendingLoad is not { } name)
+        if (_pendingLoad is { } name)
         {
-            return;
+            _pendingLoad = null;
+            Load(name);
         }
-        _pendingLoad = null;
+    }
+
+    private void Load(string name)
+    {
         var source = _sources.First(s => s.HasScene(name));
         IReadOnlyList<GameObject> roots;
         try

@@ -1,0 +1,18 @@
+using R3;
+using Vorn.Game.LevelPlay;
+
+namespace Vorn.Game.Player;
+
+/// <summary>Owns the level's runners: steering and the rules of contact.</summary>
+public sealed class PlayerManager : InGameManager
+{
+    private readonly Subject<PlayerActor> _onPlayerGoalSubject = new();
+    private readonly Subject<PlayerActor> _onPlayerGoalChestSubject = new();
+    private PlayerActor? _mainPlayer = null;
+
+    public PlayerActor MainPlayer => _mainPlayer!;
+
+    public Observable<PlayerActor> OnPlayerGoalObserver => _onPlayerGoalSubject;
+
+    public Observable<PlayerActor> OnPlayerGoalChestObserver => _onPlayerGoalChestSubject;
+}
