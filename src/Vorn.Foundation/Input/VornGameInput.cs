@@ -12,8 +12,7 @@ public class VornGameInput : Behaviour
 {
     private readonly eButtonState[] _buttonStates = new eButtonState[(int)eButton.Max];
 
-    // The lower-case names are those shared with authored content and callers.
-#pragma warning disable IDE1006
+    // The e-prefixed names are the ones callers use; keep them as they are.
     public enum eButton
     {
         Up = 0,
@@ -43,7 +42,6 @@ public class VornGameInput : Behaviour
         /// <summary>The number of states, not a state.</summary>
         Max = 4,
     }
-#pragma warning restore IDE1006
 
     protected override void Awake()
     {

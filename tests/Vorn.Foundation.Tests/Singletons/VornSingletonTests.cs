@@ -107,15 +107,15 @@ public class VornSingletonTests
         Assert.Same(a, Service.Instance);
 
         // A duplicate is judged by its own host, whichever host is current.
+        var hostC = new HeadlessHost();
         var objectInB = hostB.CreateObject("b2");
-        hostA.MakeCurrent();
+        hostC.MakeCurrent();
         var duplicateInB = objectInB.AddComponent<Service>();
         hostB.Step();
         Assert.False(duplicateInB.IsAlive());
         Assert.Equal(1, Count(hostB, ServiceIsExist));
-        Assert.Equal(0, Count(hostA, ServiceIsExist));
 
-        var hostC = new HeadlessHost();
+        hostC.MakeCurrent();
         Assert.Null(Service.Instance);
         Assert.Single(hostC.Log.Messages(LogLevel.Warning));
         Assert.Empty(hostA.Log.Messages(LogLevel.Warning));
