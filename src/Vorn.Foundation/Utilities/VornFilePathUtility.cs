@@ -4,11 +4,10 @@ namespace Vorn.Foundation.Utilities;
 public static class VornFilePathUtility
 {
     /// <summary>
-    /// The platform query and the desktop data folder. The engine's host sets it at start-up, since
-    /// only the host knows where it runs and where a user's data belongs; tests set their own.
-    /// Until it is set there is no files directory.
+    /// The platform query and the desktop data folder: by default those of the running host (its
+    /// platform and its data folder); tests may set their own.
     /// </summary>
-    public static IFilesPathPlatform? Platform { get; set; }
+    public static IFilesPathPlatform? Platform { get; set; } = HostFilesPathPlatform.Instance;
 
     /// <summary>
     /// The files directory, absolute and without a trailing separator, or null when it is not known
@@ -29,7 +28,8 @@ public static class VornFilePathUtility
                 return VornAndroidFilePathUtility.internalFilesPath;
             }
 
-            return Path.TrimEndingDirectorySeparator(platform.GetDataDirectory());
+            var dir = platform.GetDataDirectory();
+            return string.IsNullOrEmpty(dir) ? null : Path.TrimEndingDirectorySeparator(dir);
         }
     }
 }

@@ -1,0 +1,115 @@
+using Vorn.Engine.Hosting;
+using Vorn.Foundation.Singletons;
+using Vorn.Foundation.Utilities;
+
+namespace Vorn.Game.Persistence;
+
+/// <summary>
+/// Owns the player's record: loads it once at start-up, hands it out, and writes it back to
+/// <c>svf.sv</c> in the private files directory whenever a caller saves.
+/// </summary>
+public sealed class SaveDataManager : VornSingleton<SaveDataManager>
+{
+    public const int EncryptPasswordCount = SaveFileFormat.EncryptPasswordCount;
+    public const string PasswordChars = SaveFileFormat.PasswordChars;
+    public const int PasswordCharsLength = SaveFileFormat.PasswordCharsLength;
+    public const string SavePathExtension = SaveFileFormat.SavePathExtension;
+    public const bool EnableEncrypt = true;
+
+    private SaveData? _currentSaveData;
+
+    /// <summary>Full path of the save file of the running host; empty until <see cref="Initialize"/>.</summary>
+    public static string SavePath => HostState?.SavePath ?? "";
+
+    /// <summary>The current record, or none when no manager is live.</summary>
+    public static SaveData? SaveData => Instance?._currentSaveData;
+
+    private static State? HostState => GameHost.CurrentOrNull?.Globals.Get<State>();
+
+    /// <summary>Sets the save path and, with a live manager, loads the file and checks its version.</summary>
+    public static void Initialize()
+    {
+        if (HostState is not { } state)
+        {
+            return;
+        }
+        var dir = VornFilePathUtility.internalFilesPath;
+        if (string.IsNullOrEmpty(dir))
+        {
+            // Without a files directory nothing is written, rather than a file at the root.
+            state.SavePath = "";
+            state.Store = null;
+            EngineSaveLog.Instance.Warning("[SaveDataManager]no files directory: progress will not be kept");
+        }
+        else
+        {
+            state.Store = SaveFileStore.InDirectory(dir, EnableEncrypt, EngineSaveLog.Instance);
+            state.SavePath = state.Store.Path;
+        }
+        if (Instance is not { } manager)
+        {
+            return;
+        }
+        manager.ExecLoad(state.Store);
+        manager.UpdateSaveData();
+    }
+
+    public static void Save()
+    {
+        Instance?.ExecSave();
+    }
+
+    /// <summary>Replaces the record with a new default one; the file changes with the next save.</summary>
+    public static void DeleteSaveData()
+    {
+        if (Instance is { } manager)
+        {
+            manager._currentSaveData = new SaveData();
+        }
+    }
+
+    private void ExecLoad(SaveFileStore? store)
+    {
+        if (store is null)
+        {
+            _currentSaveData = new SaveData();
+            return;
+        }
+        var result = store.Load();
+        // An unreadable file is kept aside before any save can replace it.
+        if (result.IsUnreadable)
+        {
+            store.MoveAside();
+        }
+        _currentSaveData = result.Data;
+    }
+
+    private void UpdateSaveData()
+    {
+        if (_currentSaveData is not null)
+        {
+            _currentSaveData = SaveDataVersionCheck.UpdateSaveData(_currentSaveData, nameof(SaveDataManager), EngineSaveLog.Instance);
+        }
+    }
+
+    private bool ExecSave()
+    {
+        if (_currentSaveData is null)
+        {
+            EngineSaveLog.Instance.Error("[" + nameof(SaveDataManager) + "]_currentSaveData is null");
+            return false;
+        }
+        if (HostState?.Store is not { } store)
+        {
+            EngineSaveLog.Instance.Error(SaveFileStore.WriteFailedMessage);
+            return false;
+        }
+        return store.Save(_currentSaveData);
+    }
+
+    private sealed class State
+    {
+        public string SavePath = "";
+        public SaveFileStore? Store;
+    }
+}
