@@ -14,7 +14,7 @@ internal sealed class ContentFileReader
 {
     private static readonly HashSet<string> ObjectKeys = new()
     {
-        "name", "active", "position", "rotation", "scale", "components", "children", "prefab", "set",
+        "name", "active", "position", "rotation", "scale", "components", "children", "prefab", "set", "addChildren",
     };
 
     private readonly ContentLibrary _library;
@@ -185,6 +185,10 @@ internal sealed class ContentFileReader
                 BuildObject(child, go, path);
             }
         }
+        if (def.TryGetProperty("addChildren", out var additions))
+        {
+            AddChildrenInside(def, go, path, additions);
+        }
         if (def.TryGetProperty("set", out var overrides))
         {
             if (!def.TryGetProperty("prefab", out _))
@@ -199,6 +203,32 @@ internal sealed class ContentFileReader
             _bindSteps.Add(() => ApplyOverrides(instance, overrides, path));
         }
         return go;
+    }
+
+    /// <summary>Objects placed under a descendant of a prefab instance: { "Child/Path": [ objects ] }.</summary>
+    private void AddChildrenInside(JsonElement def, GameObject instance, string path, JsonElement additions)
+    {
+        if (!def.TryGetProperty("prefab", out _))
+        {
+            throw Error(path, "addChildren", "only prefab instances take \"addChildren\"");
+        }
+        if (additions.ValueKind != JsonValueKind.Object)
+        {
+            throw Error(path, "addChildren", "expected an object of \"Child/Path\": [ objects ]");
+        }
+        foreach (var entry in additions.EnumerateObject())
+        {
+            var target = instance.Transform.Find(entry.Name)?.GameObject
+                         ?? throw Error(path, "addChildren", $"no object '{entry.Name}' in this instance");
+            if (entry.Value.ValueKind != JsonValueKind.Array)
+            {
+                throw Error(path, "addChildren." + entry.Name, "expected a list of objects");
+            }
+            foreach (var child in entry.Value.EnumerateArray())
+            {
+                BuildObject(child, target, path + "/" + entry.Name);
+            }
+        }
     }
 
     private GameObject LoadTemplateForInstance(string prefabPath, string objectPath)

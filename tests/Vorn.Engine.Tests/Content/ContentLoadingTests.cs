@@ -80,6 +80,25 @@ public class ContentLoadingTests
         Assert.False(gateA.Transform.Parent!.GetChild(1).GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Objects_can_be_added_under_a_descendant_of_a_prefab_instance_and_referenced()
+    {
+        using var content = new ContentFixture()
+            .Write("prefabs/Gate", Prefab)
+            .Write("scenes/Level", """
+                {
+                  "objects": [
+                    { "prefab": "prefabs/Gate", "addChildren": { "Panel": [
+                        { "name": "Extra", "components": [ { "type": "Probe", "_target": "#Gate/Panel" } ] } ] } }
+                  ]
+                }
+                """);
+        var host = content.Host();
+        var roots = host.Content.BuildScene(host, "Level");
+        var extra = roots[0].Transform.Find("Panel/Extra")!.GameObject;
+        Assert.Same(roots[0].Transform.Find("Panel")!.GameObject, extra.GetComponent<Probe>()!._target);
+    }
+
     public static TheoryData<string, string> BrokenScenes => new()
     {
         { """{ "objects": [ { "name": "A", """, "scenes/Broken.json: invalid JSON" },
@@ -94,6 +113,7 @@ public class ContentLoadingTests
         { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_palette": "$../secret" } ] } ] }""", "content paths are relative and stay inside the content folder" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_mode": "Sub", "_value": 0 } ] } ] }""", "scenes/Broken.json: A: Probe._value: a Sub probe's value must not be 0" },
         { """{ "objects": [ { "name": "A", "colour": 1 } ] }""", "scenes/Broken.json: A: colour: unknown key of an object" },
+        { """{ "objects": [ { "prefab": "prefabs/Gate", "addChildren": { "Nope": [] } } ] }""", "scenes/Broken.json: Gate: addChildren: no object 'Nope' in this instance" },
         { """{ "objects": [ { "prefab": "prefabs/Gate", "set": { "Probe._nope": 1 } } ] }""", "scenes/Broken.json: Gate: Probe._nope: unknown field of Probe" },
     };
 
