@@ -12,6 +12,7 @@ public sealed class AnimationClip : Asset
     [Authored] private bool _loop;
     [Authored] private List<ClipCurve> _curves = new();
 
+    private float _lastKeyTime;
     private bool _compiled;
 
     public AnimationClip()
@@ -26,7 +27,7 @@ public sealed class AnimationClip : Asset
     }
 
     /// <summary>Seconds; the authored length, or the time of the last key when none is authored.</summary>
-    public float Length { get; private set; }
+    public float Length => _length > 0f ? _length : _lastKeyTime;
 
     public bool Loop => _loop;
 
@@ -78,7 +79,7 @@ public sealed class AnimationClip : Asset
             }
             end = MathF.Max(end, _curves[i].EndTime);
         }
-        Length = _length > 0f ? _length : end;
+        _lastKeyTime = end;
         _compiled = true;
     }
 }

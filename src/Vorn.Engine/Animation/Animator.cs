@@ -3,6 +3,7 @@ using R3;
 using Vorn.Engine.Content;
 using Vorn.Engine.Core;
 using Vorn.Engine.Logging;
+using Vorn.Engine.Mathematics;
 using Vorn.Engine.Rendering;
 
 namespace Vorn.Engine.Animation;
@@ -291,23 +292,35 @@ public sealed class Animator : Behaviour
 
     private static void ApplyColor(in CurveBinding binding, Vector4 v)
     {
+        var property = binding.Curve.Property;
         foreach (var colorTarget in binding.ColorTargets)
         {
             if (colorTarget is Component { Alive: false })
             {
                 continue;
             }
-            var c = colorTarget.Color;
-            colorTarget.Color = binding.Curve.Property switch
+            if (colorTarget is Renderer renderer)
             {
-                AnimatedProperty.Color => new Mathematics.Color(v.X, v.Y, v.Z, v.W),
-                AnimatedProperty.ColorR => c with { R = v.X },
-                AnimatedProperty.ColorG => c with { G = v.X },
-                AnimatedProperty.ColorB => c with { B = v.X },
-                _ => c with { A = v.X },
-            };
+                // Material by material, so a fade keeps a two-tone object two-toned.
+                var materials = renderer.Materials;
+                for (var i = 0; i < materials.Count; i++)
+                {
+                    materials[i].Color = Blend(materials[i].Color, property, v);
+                }
+                continue;
+            }
+            colorTarget.Color = Blend(colorTarget.Color, property, v);
         }
     }
+
+    private static Color Blend(Color c, AnimatedProperty property, Vector4 v) => property switch
+    {
+        AnimatedProperty.Color => new Color(v.X, v.Y, v.Z, v.W),
+        AnimatedProperty.ColorR => c with { R = v.X },
+        AnimatedProperty.ColorG => c with { G = v.X },
+        AnimatedProperty.ColorB => c with { B = v.X },
+        _ => c with { A = v.X },
+    };
 
     private CurveBinding[] BindingsOf(int state)
     {
