@@ -143,7 +143,7 @@ public sealed class Animator : Behaviour
         {
             return;
         }
-        Sample();
+        Sample(_time);
     }
 
     private void StartOver()
@@ -167,7 +167,15 @@ public sealed class Animator : Behaviour
         {
             if (CanTake(t, controller))
             {
-                Enter(t.To, t.ExitTime >= 0f ? CarriedTime(t, controller) : 0f);
+                if (t.ExitTime < 0f)
+                {
+                    Enter(t.To, 0f);
+                    return true;
+                }
+                var carried = CarriedTime(t, controller);
+                // Leave the outgoing clip at its exit point, not a frame short of it.
+                Sample(MathF.Min(_time, t.ExitTime * controller.States[_state].Length));
+                Enter(t.To, carried);
                 return true;
             }
         }
@@ -209,18 +217,18 @@ public sealed class Animator : Behaviour
     {
         _state = state;
         _time = time;
-        Sample();
+        Sample(time);
         _stateEntered.OnNext(_controller!.States[state].Name);
     }
 
-    private void Sample()
+    private void Sample(float stateTime)
     {
         var state = _controller!.States[_state];
         if (state.Clip is not { } clip)
         {
             return;
         }
-        var time = ClipTime(clip, _time);
+        var time = ClipTime(clip, stateTime);
         foreach (var binding in BindingsOf(_state))
         {
             if (binding.Target is not { Alive: true } target)
