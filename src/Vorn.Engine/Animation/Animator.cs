@@ -11,10 +11,10 @@ namespace Vorn.Engine.Animation;
 /// <summary>
 /// Plays a controller's states on its object and children: bool parameters pick transitions,
 /// clips are sampled once per frame in the animation phase, and every state entered is
-/// published by name. Play and transitions take effect in the next animation phase, so a state
-/// entered from a subscriber's reaction is announced a frame later, never re-entrantly.
-/// Switching the animator (or its object) on starts it over in the default state; parameter
-/// values are kept.
+/// published by name. Play takes effect in the next animation phase (this frame's, when called
+/// from an update), so a state asked for by a subscriber is entered a frame later, never
+/// re-entrantly. Switching the animator (or its object) on starts it over in the default state,
+/// or in the state played before it came on; parameter values are kept.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -146,9 +146,14 @@ public sealed class Animator : Behaviour
         Sample(_time);
     }
 
+    /// <summary>Back to the default state, unless a state was asked for before the animator came on.</summary>
     private void StartOver()
     {
         EnsureRuntime();
+        if (_pendingState >= 0)
+        {
+            return;
+        }
         _pendingState = _controller!.DefaultStateIndex;
         _pendingNormalizedTime = 0f;
     }

@@ -184,11 +184,16 @@ public class AnimatorTests
         host.StepFrames(3);
         Assert.Empty(entered);
 
-        go.SetActive(true);
+        // A state played before the object comes on wins over the default state.
         animator.Play("In");
+        go.SetActive(true);
         host.Step();
-        // Play in the frame of activation wins over the default state.
         Assert.Equal(new[] { "In" }, entered);
+
+        go.SetActive(false);
+        go.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "In", "Hidden" }, entered);
     }
 
     [Fact]
