@@ -2,16 +2,67 @@ using Vorn.Engine.Hosting;
 
 namespace Vorn.Engine.Animation;
 
-/// <summary>Advances the host's animation controllers once per frame.</summary>
+/// <summary>Advances the host's enabled animators once per frame, after tweens and before the late updates.</summary>
 public sealed class AnimationSystem
 {
     private readonly GameHost _host;
+    private readonly List<Animator> _animators = new();
+    private Animator[] _snapshot = new Animator[16];
 
     internal AnimationSystem(GameHost host) => _host = host;
 
+    /// <summary>Animators on active objects that are switched on.</summary>
+    public int Count => _animators.Count;
+
+    internal void Add(Animator animator)
+    {
+        if (animator.InSystem)
+        {
+            return;
+        }
+        animator.InSystem = true;
+        _animators.Add(animator);
+    }
+
+    internal void Remove(Animator animator)
+    {
+        if (!animator.InSystem)
+        {
+            return;
+        }
+        animator.InSystem = false;
+        _animators.Remove(animator);
+    }
+
     internal void Update(float deltaTime)
     {
-        _ = _host;
-        _ = deltaTime;
+        var count = _animators.Count;
+        if (count == 0)
+        {
+            return;
+        }
+        if (_snapshot.Length < count)
+        {
+            _snapshot = new Animator[Math.Max(count, _snapshot.Length * 2)];
+        }
+        _animators.CopyTo(_snapshot);
+        for (var i = 0; i < count; i++)
+        {
+            var animator = _snapshot[i];
+            _snapshot[i] = null!;
+            // Switched off by another animator's clip or a subscriber earlier in this phase.
+            if (!animator.InSystem)
+            {
+                continue;
+            }
+            try
+            {
+                animator.Advance(deltaTime);
+            }
+            catch (Exception e)
+            {
+                _host.ReportException(e);
+            }
+        }
     }
 }

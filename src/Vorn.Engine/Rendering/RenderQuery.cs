@@ -1,0 +1,122 @@
+using Vorn.Engine.Hosting;
+
+namespace Vorn.Engine.Rendering;
+
+/// <summary>
+/// What a host's renderer draws: the renderers, cameras and lights that are switched on and on
+/// active objects, of every loaded scene, in the order they were switched on. Kept up to date as
+/// objects switch on and off, so reading it costs nothing per frame.
+/// </summary>
+public sealed class RenderQuery
+{
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<MeshRenderer> _meshRenderers = new();
+    private readonly List<LineRenderer> _lineRenderers = new();
+    private readonly List<ParticleSystem> _particleSystems = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<Renderer> _announceScratch = new();
+
+    private RenderQuery()
+    {
+    }
+
+    public static RenderQuery Of(GameHost host) => host.Globals.Get<Holder>().Query;
+
+    /// <summary>Every kind, including those made outside this folder (world-space labels).</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    public IReadOnlyList<MeshRenderer> MeshRenderers => _meshRenderers;
+
+    public IReadOnlyList<LineRenderer> LineRenderers => _lineRenderers;
+
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public IReadOnlyList<Light> Lights => _lights;
+
+    public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
+
+    /// <summary>The light the scene is lit by: the first one switched on.</summary>
+    public Light? Light => _lights.Count > 0 ? _lights[0] : null;
+
+    /// <summary>Fills <paramref name="results"/> with the renderers the camera can see; renderers without bounds count as seen.</summary>
+    public void CollectVisible(Camera camera, List<Renderer> results)
+    {
+        results.Clear();
+        foreach (var renderer in _renderers)
+        {
+            if (!renderer.TryGetBounds(out var bounds))
+            {
+                // Nothing to draw this frame (an empty line, an emitter with no particles).
+                continue;
+            }
+            if (camera.CanSee(bounds))
+            {
+                results.Add(renderer);
+            }
+        }
+    }
+
+    /// <summary>Collects what the camera sees and announces each one to its object, as a renderer does before drawing.</summary>
+    internal void AnnounceVisible(Camera camera)
+    {
+        CollectVisible(camera, _announceScratch);
+        foreach (var renderer in _announceScratch)
+        {
+            if (renderer.IsActiveAndEnabled)
+            {
+                RenderNotifications.WillRender(renderer, camera);
+            }
+        }
+        _announceScratch.Clear();
+    }
+
+    internal void Add(Renderer renderer)
+    {
+        _renderers.Add(renderer);
+        switch (renderer)
+        {
+            case MeshRenderer mesh:
+                _meshRenderers.Add(mesh);
+                break;
+            case LineRenderer line:
+                _lineRenderers.Add(line);
+                break;
+            case ParticleSystem particles:
+                _particleSystems.Add(particles);
+                break;
+        }
+    }
+
+    internal void Remove(Renderer renderer)
+    {
+        _renderers.Remove(renderer);
+        switch (renderer)
+        {
+            case MeshRenderer mesh:
+                _meshRenderers.Remove(mesh);
+                break;
+            case LineRenderer line:
+                _lineRenderers.Remove(line);
+                break;
+            case ParticleSystem particles:
+                _particleSystems.Remove(particles);
+                break;
+        }
+    }
+
+    internal void Add(Camera camera) => _cameras.Add(camera);
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+
+    internal void Add(Light light) => _lights.Add(light);
+
+    internal void Remove(Light light) => _lights.Remove(light);
+
+    private sealed class Holder
+    {
+        public RenderQuery Query { get; } = new();
+    }
+}
