@@ -1,0 +1,6 @@
+namespace Vorn.Game.Course;
+
+public enum ECollisionType
+{
+    Goal = 0,
+}
