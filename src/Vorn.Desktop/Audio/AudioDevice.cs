@@ -304,7 +304,9 @@ public sealed unsafe class AudioDevice : IDisposable
 
         public override void Feed()
         {
-            while (!_stopped && Raylib.IsAudioStreamProcessed(stream))
+            // Raylib double-buffers a stream, so at most two buffers can be waiting; the cap also keeps a device
+            // that drains instantly (a null sink) from holding the game loop here.
+            for (int refill = 0; refill < 2 && !_stopped && Raylib.IsAudioStreamProcessed(stream); refill++)
             {
                 for (int i = 0; i < _buffer.Length; i++)
                 {
