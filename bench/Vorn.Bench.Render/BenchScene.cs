@@ -1,0 +1,44 @@
+using System.Numerics;
+using Vorn.Desktop.Rendering;
+
+namespace Vorn.Bench.Render;
+
+/// <summary>1,000 lit primitives (boxes, spheres, cylinders) in a 10 × 10 × 10 lattice in front of the camera.</summary>
+internal sealed class BenchScene
+{
+    public const int Count = 1000;
+
+    public BenchScene()
+    {
+        var random = new Random(7);
+        for (int i = 0; i < Count; i++)
+        {
+            int x = i % 10;
+            int y = i / 10 % 10;
+            int z = i / 100;
+            var at = new Vector3((x - 4.5f) * 1.4f, (y - 4.5f) * 1.4f, 14f + z * 1.4f);
+            Matrix4x4 turn = Matrix4x4.CreateFromYawPitchRoll(random.NextSingle() * 6f, random.NextSingle() * 6f, 0f);
+            Kinds[i] = (i % 3) switch { 0 => PrimitiveKind.Box, 1 => PrimitiveKind.Sphere, _ => PrimitiveKind.Cylinder };
+            float size = Kinds[i] == PrimitiveKind.Cylinder ? 0.45f : 0.8f;
+            Worlds[i] = Matrix4x4.CreateScale(size) * turn * Matrix4x4.CreateTranslation(at);
+            Colors[i] = new ColorF(0.3f + 0.7f * random.NextSingle(), 0.3f + 0.7f * random.NextSingle(), 0.3f + 0.7f * random.NextSingle());
+        }
+    }
+
+    public PrimitiveKind[] Kinds { get; } = new PrimitiveKind[Count];
+
+    /// <summary>World matrices in the game's left-handed space.</summary>
+    public Matrix4x4[] Worlds { get; } = new Matrix4x4[Count];
+
+    public ColorF[] Colors { get; } = new ColorF[Count];
+
+    public CameraView Camera { get; } = CameraView.Default with
+    {
+        Position = new Vector3(0f, 9f, -12f),
+        Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f),
+    };
+
+    public DirectionalLight Light { get; } = new(Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f)), ColorF.White, 0.9f);
+
+    public ColorF Ambient { get; } = new(0.3f, 0.3f, 0.35f);
+}

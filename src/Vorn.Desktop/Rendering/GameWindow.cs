@@ -1,0 +1,105 @@
+using Raylib_cs;
+
+namespace Vorn.Desktop.Rendering;
+
+/// <summary>
+/// The native window and its frame: F11 toggles fullscreen, Esc or the close button asks to quit.
+/// One window per process (Raylib keeps a single global context).
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string DefaultTitle = "Vorn Runner";
+
+    private bool _disposed;
+
+    private GameWindow()
+    {
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>True once Esc is pressed or the window's close button is clicked.</summary>
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    public static GameWindow Open(WindowSettings settings)
+    {
+        ConfigFlags flags = 0;
+        if (settings.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (settings.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (settings.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Escape);
+        Raylib.SetTargetFPS(settings.TargetFps);
+        return new GameWindow();
+    }
+
+    public void BeginFrame()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        Raylib.BeginDrawing();
+    }
+
+    /// <summary>Shows the frame and collects the input for the next one.</summary>
+    public void EndFrame() => Raylib.EndDrawing();
+
+    /// <summary>
+    /// Writes what has been drawn this frame to a PNG at exactly <paramref name="path"/>.
+    /// Call after drawing and before <see cref="EndFrame"/>, while the picture is still in the back buffer.
+    /// </summary>
+    public void SaveFrame(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            if (!Raylib.ExportImage(image, path))
+            {
+                throw new IOException($"Could not write the screenshot {path}.");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_disposed)
+        {
+            _disposed = true;
+            Raylib.CloseWindow();
+        }
+    }
+}

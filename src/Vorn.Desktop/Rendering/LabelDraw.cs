@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Vorn.Desktop.Rendering;
+
+/// <summary>
+/// Text in the world that always faces the camera, centred on <see cref="Position"/>;
+/// <see cref="LineHeight"/> is the height of one line in world units. Lines are separated by '\n'.
+/// </summary>
+public readonly record struct LabelDraw(string Text, Vector3 Position, float LineHeight, ColorF Color);

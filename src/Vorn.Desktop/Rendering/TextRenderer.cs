@@ -1,0 +1,104 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vorn.Desktop.Rendering;
+
+/// <summary>Lays out and draws multi-line text from a <see cref="GlyphAtlas"/>, on screen or as a camera-facing label.</summary>
+internal sealed class TextRenderer(GlyphAtlas atlas)
+{
+    /// <summary>Distance between the tops of two lines, in line heights.</summary>
+    private const float LineSpacing = 1.15f;
+
+    public void DrawUi(in UiTextDraw text, float screenHeight)
+    {
+        if (string.IsNullOrEmpty(text.Text) || text.PixelSize <= 0f)
+        {
+            return;
+        }
+
+        float scale = text.PixelSize / atlas.BaseSize;
+        float lineAdvance = text.PixelSize * LineSpacing;
+        int lineCount = text.Text.AsSpan().Count('\n') + 1;
+        float blockHeight = text.PixelSize + (lineCount - 1) * lineAdvance;
+        float top = screenHeight - text.Rect.Top;
+        float y = text.Vertical switch
+        {
+            VerticalAlignment.Top => top,
+            VerticalAlignment.Bottom => top + text.Rect.Height - blockHeight,
+            _ => top + (text.Rect.Height - blockHeight) / 2f,
+        };
+
+        Color color = text.Color.ToRaylib();
+        ReadOnlySpan<char> all = text.Text;
+        foreach (Range range in all.Split('\n'))
+        {
+            ReadOnlySpan<char> line = all[range];
+            float width = atlas.MeasureLine(line) * scale;
+            float x = text.Horizontal switch
+            {
+                HorizontalAlignment.Left => text.Rect.X,
+                HorizontalAlignment.Right => text.Rect.Right - width,
+                _ => text.Rect.X + (text.Rect.Width - width) / 2f,
+            };
+            DrawScreenLine(line, MathF.Round(x), MathF.Round(y), scale, color);
+            y += lineAdvance;
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Draws a label centred on <paramref name="centre"/>; all vectors in Raylib space, <paramref name="right"/> and <paramref name="up"/> the camera's.</summary>
+    public void DrawLabel(in LabelDraw label, Vector3 centre, Vector3 right, Vector3 up)
+    {
+        if (string.IsNullOrEmpty(label.Text) || label.LineHeight <= 0f)
+        {
+            return;
+        }
+
+        float scale = label.LineHeight / atlas.BaseSize;
+        float lineAdvance = label.LineHeight * LineSpacing;
+        int lineCount = label.Text.AsSpan().Count('\n') + 1;
+        float blockHeight = label.LineHeight + (lineCount - 1) * lineAdvance;
+        float lineTop = blockHeight / 2f;
+        Color color = label.Color.ToRaylib();
+        ReadOnlySpan<char> all = label.Text;
+        foreach (Range range in all.Split('\n'))
+        {
+            ReadOnlySpan<char> line = all[range];
+            float pen = -atlas.MeasureLine(line) * scale / 2f;
+            foreach (char c in line)
+            {
+                GlyphAtlas.Glyph glyph = atlas[c];
+                if (glyph.Visible)
+                {
+                    Vector3 topLeft = centre + right * (pen + glyph.X * scale) + up * (lineTop - glyph.Y * scale);
+                    Vector3 across = right * (glyph.Width * scale);
+                    Vector3 down = up * (-glyph.Height * scale);
+                    QuadWriter.World(atlas.TextureId, topLeft, topLeft + down, topLeft + down + across, topLeft + across,
+                        glyph.U0, glyph.V0, glyph.U1, glyph.V1, color);
+                }
+
+                pen += (glyph.Advance + atlas.Spacing) * scale;
+            }
+
+            lineTop -= lineAdvance;
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawScreenLine(ReadOnlySpan<char> line, float x, float y, float scale, Color color)
+    {
+        foreach (char c in line)
+        {
+            GlyphAtlas.Glyph glyph = atlas[c];
+            if (glyph.Visible)
+            {
+                QuadWriter.Screen(atlas.TextureId, x + glyph.X * scale, y + glyph.Y * scale, glyph.Width * scale, glyph.Height * scale,
+                    glyph.U0, glyph.V0, glyph.U1, glyph.V1, color);
+            }
+
+            x += (glyph.Advance + atlas.Spacing) * scale;
+        }
+    }
+}

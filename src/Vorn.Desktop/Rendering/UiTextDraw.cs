@@ -1,0 +1,10 @@
+namespace Vorn.Desktop.Rendering;
+
+/// <summary>Interface text laid out in <see cref="Rect"/>; '\n' starts a new line; <see cref="PixelSize"/> is the height of a line's glyphs.</summary>
+public readonly record struct UiTextDraw(
+    PixelRect Rect,
+    string Text,
+    float PixelSize,
+    ColorF Color,
+    HorizontalAlignment Horizontal = HorizontalAlignment.Center,
+    VerticalAlignment Vertical = VerticalAlignment.Middle);

@@ -1,0 +1,81 @@
+using Raylib_cs;
+using Vorn.Desktop.Input;
+using Vorn.Desktop.Rendering;
+
+namespace Vorn.Desktop.Tests.Input;
+
+/// <summary>Drives a real window with X input (xdotool) and checks the pointer events that come out.</summary>
+[Collection(Display.Name)]
+public class PointerInputWindowTests
+{
+    private const int Height = 960;
+
+    [SkippableFact]
+    public void A_click_within_one_frame_a_normal_click_and_a_drag_all_arrive_whole()
+    {
+        Display.Require("xdotool");
+        string title = $"Vorn Runner input test {Guid.NewGuid():N}";
+        var log = new List<string>();
+        var frames = new List<List<PointerEvent>>();
+
+        using (GameWindow window = GameWindow.Open(new WindowSettings { Title = title, Msaa = false, Resizable = false }))
+        using (PointerInput input = PointerInput.Attach(log.Add))
+        {
+            Assert.True(input.SeesEveryClick, string.Join('\n', log));
+            Pump(window, input, frames, 5);
+            string id = Display.Run("xdotool", ["search", "--name", title], TimeSpan.FromSeconds(10)).Split('\n')[0].Trim();
+
+            Task script = Task.Run(() =>
+            {
+                void Xdo(params string[] arguments) => Display.Run("xdotool", arguments, TimeSpan.FromSeconds(10));
+                Xdo("windowraise", id);
+                Xdo("mousemove", "--window", id, "100", "200");
+                Thread.Sleep(300);
+                Xdo("mousedown", "1", "mouseup", "1");
+                Thread.Sleep(300);
+                Xdo("mousemove", "--window", id, "150", "250", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+                Thread.Sleep(300);
+                Xdo("mousemove", "--window", id, "100", "300", "mousedown", "1", "sleep", "0.1",
+                    "mousemove", "--window", id, "200", "400", "sleep", "0.1",
+                    "mousemove", "--window", id, "300", "500", "sleep", "0.1", "mouseup", "1");
+                Thread.Sleep(300);
+            });
+
+            while (!script.IsCompleted)
+            {
+                Pump(window, input, frames, 1);
+            }
+
+            script.GetAwaiter().GetResult();
+            Pump(window, input, frames, 5);
+        }
+
+        List<PointerEvent> events = [.. frames.SelectMany(f => f)];
+        Assert.All(events, e => Assert.Equal(PointerInput.MousePointerId, e.PointerId));
+        string all = PointerScript.Format(events);
+
+        // Window y runs down; pointer y runs up from the bottom edge.
+        Assert.StartsWith($"D100,{Height - 200} U100,{Height - 200} D150,{Height - 250} U150,{Height - 250} D100,{Height - 300} M", all);
+        Assert.EndsWith($"M300,{Height - 500} U300,{Height - 500}", all);
+        Assert.Contains($"M200,{Height - 400}", all);
+        Assert.Equal(3, events.Count(e => e.Kind == PointerEventKind.Down));
+        Assert.Equal(3, events.Count(e => e.Kind == PointerEventKind.Up));
+
+        // The quick click's press and release came between the same two frames, where Raylib alone sees nothing.
+        Assert.Contains(frames, f => PointerScript.Format(f) == $"D100,{Height - 200} U100,{Height - 200}");
+    }
+
+    private static void Pump(GameWindow window, PointerInput input, List<List<PointerEvent>> frames, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            window.BeginFrame();
+            Raylib.ClearBackground(Color.DarkGray);
+            window.EndFrame();
+            input.Update();
+            var events = new List<PointerEvent>();
+            input.TakeEvents(events);
+            frames.Add(events);
+        }
+    }
+}
