@@ -37,13 +37,7 @@ public sealed class HeadlessAudioDevice : IAudioDevice, IHostDevice
 
     public void SetPitch(AudioVoice voice, float pitch) => Live(voice)?.ChangePitch(pitch, Now);
 
-    public void SetLoop(AudioVoice voice, bool loop)
-    {
-        if (Live(voice) is { } v)
-        {
-            v.Loop = loop;
-        }
-    }
+    public void SetLoop(AudioVoice voice, bool loop) => Live(voice)?.ChangeLoop(loop, Now);
 
     public void Stop(AudioVoice voice)
     {

@@ -28,9 +28,20 @@ public sealed class HeadlessVoice
 
     public float Pitch { get; private set; }
 
-    public bool Loop { get; internal set; }
+    public bool Loop { get; private set; }
 
     public bool Stopped { get; internal set; }
+
+    /// <summary>A loop told to stop looping plays out the round it is in.</summary>
+    internal void ChangeLoop(bool loop, double now)
+    {
+        if (Loop && !loop && Clip.Duration > 0)
+        {
+            _position = PositionAt(now) % Clip.Duration;
+            _since = now;
+        }
+        Loop = loop;
+    }
 
     internal void ChangePitch(float pitch, double now)
     {
