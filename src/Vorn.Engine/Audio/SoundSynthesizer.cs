@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
 namespace Vorn.Engine.Audio;
 
 /// <summary>
@@ -36,9 +39,22 @@ internal static class SoundSynthesizer
         {
             return output;
         }
+        var spans = notes.Select(n => NoteSpan(n, settings)).ToArray();
+        float[]? scratch = null;
         for (var i = 0; i < notes.Count; i++)
         {
-            RenderNote(notes[i], (uint)i, output, settings);
+            var (first, length) = spans[i];
+            if (first + length <= output.Length)
+            {
+                RenderNote(notes[i], (uint)i, output.AsSpan(first, length), settings);
+                continue;
+            }
+            // Rings past the end: made apart, then cut off or wrapped round.
+            scratch ??= new float[spans.Max(x => x.Length)];
+            var note = scratch.AsSpan(0, length);
+            note.Clear();
+            RenderNote(notes[i], (uint)i, note, settings);
+            Mix(note, first, output, settings.Seamless);
         }
         var peak = 0f;
         for (var i = 0; i < output.Length; i++)
@@ -58,73 +74,121 @@ internal static class SoundSynthesizer
         return output;
     }
 
-    private static void RenderNote(SoundNote note, uint index, float[] output, Settings settings)
+    /// <summary>Samples between pitch and envelope updates: glides, vibrato and fades move far slower.</summary>
+    private const int ControlBlock = 32;
+
+    /// <summary>Where a note starts in the clip and how many samples it rings, release included.</summary>
+    private static (int First, int Length) NoteSpan(SoundNote note, Settings settings)
     {
         var rate = settings.SampleRate;
-        var first = (int)Math.Round(note.Start * settings.TimeUnit * rate);
-        var held = (float)(note.Duration * settings.TimeUnit);
-        var release = Math.Max(0f, note.Release);
-        var length = (int)Math.Round((held + release) * rate);
-        var frequency = FrequencyOf(note);
-        var baseStep = frequency / rate;
-        var bends = note.Glide != 0f || note.VibratoRate > 0f;
-        var envelope = new Envelope(Math.Max(0f, note.Attack), Math.Max(0f, note.Decay), Math.Clamp(note.Sustain, 0f, 1f), held, release);
-        var noise = new NoiseSource(index);
-        var noiseLevel = noise.Next();
-        var phase = 0f;
-        for (var k = 0; k < length; k++)
+        var held = note.Duration * settings.TimeUnit;
+        return ((int)Math.Round(note.Start * settings.TimeUnit * rate), (int)Math.Round((held + Math.Max(0f, note.Release)) * rate));
+    }
+
+    /// <summary>Adds a note into the clip; past the end it is cut off, or wrapped to the start for a seamless loop.</summary>
+    private static void Mix(ReadOnlySpan<float> note, int first, float[] output, bool seamless)
+    {
+        if (output.Length == 0 || (!seamless && first >= output.Length))
         {
-            var at = first + k;
-            if (at >= output.Length)
+            return;
+        }
+        var at = first % output.Length;
+        while (note.Length > 0)
+        {
+            var count = Math.Min(note.Length, output.Length - at);
+            Add(note[..count], output.AsSpan(at, count));
+            note = note[count..];
+            at = 0;
+            if (!seamless)
             {
-                if (!settings.Seamless)
-                {
-                    break;
-                }
-                at %= output.Length;
+                return;
             }
-            var t = k / (float)rate;
+        }
+    }
+
+    private static void Add(ReadOnlySpan<float> from, Span<float> into)
+    {
+        var i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var width = Vector<float>.Count;
+            for (; i <= from.Length - width; i += width)
+            {
+                (new Vector<float>(into[i..]) + new Vector<float>(from[i..])).CopyTo(into[i..]);
+            }
+        }
+        for (; i < from.Length; i++)
+        {
+            into[i] += from[i];
+        }
+    }
+
+    private static void RenderNote(SoundNote note, uint index, Span<float> output, Settings settings)
+    {
+        switch (note.Wave)
+        {
+            case Waveform.Square:
+                RenderNote(new SquareWave(Math.Clamp(note.Duty, 0.01f, 0.99f)), note, output, settings);
+                break;
+            case Waveform.Triangle:
+                RenderNote(new TriangleWave(), note, output, settings);
+                break;
+            case Waveform.Saw:
+                RenderNote(new SawWave(), note, output, settings);
+                break;
+            case Waveform.Noise:
+                RenderNote(new NoiseWave(index, FrequencyOf(note) > 0f), note, output, settings);
+                break;
+            default:
+                RenderNote(new SineWave(), note, output, settings);
+                break;
+        }
+    }
+
+    // Generic over the wave, so each waveform gets its own tight loop; optimised at once, since
+    // clips are made once at start-up and a loop never gets warm.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void RenderNote<TWave>(TWave wave, SoundNote note, Span<float> output, Settings settings)
+        where TWave : struct, IWave
+    {
+        var rate = settings.SampleRate;
+        var held = (float)(note.Duration * settings.TimeUnit);
+        var baseStep = FrequencyOf(note) / rate;
+        var bends = note.Glide != 0f || note.VibratoRate > 0f;
+        var envelope = new Envelope(Math.Max(0f, note.Attack), Math.Max(0f, note.Decay), Math.Clamp(note.Sustain, 0f, 1f), held, Math.Max(0f, note.Release));
+        var volume = note.Volume;
+        var secondsPerSample = 1f / rate;
+        var phase = 0f;
+        for (var block = 0; block < output.Length; block += ControlBlock)
+        {
             var step = baseStep;
             if (bends)
             {
+                var t = (block + ControlBlock * 0.5f) * secondsPerSample;
                 var glide = held > 0f ? note.Glide * Math.Min(t / held, 1f) : note.Glide;
                 var vibrato = note.VibratoRate > 0f ? note.VibratoDepth * MathF.Sin(MathF.Tau * note.VibratoRate * t) : 0f;
                 step *= MathF.Pow(2f, (glide + vibrato) / 12f);
             }
-            float value;
-            if (note.Wave == Waveform.Noise)
+            var blep = Math.Min(step, 0.5f);
+            var end = Math.Min(block + ControlBlock, output.Length);
+            var level = envelope.Level(block * secondsPerSample) * volume;
+            var levelStep = (envelope.Level(end * secondsPerSample) * volume - level) / (end - block);
+            for (var k = block; k < end; k++)
             {
-                value = frequency > 0f ? noiseLevel : noise.Next();
-            }
-            else
-            {
-                value = Wave(note.Wave, phase, Math.Min(step, 0.5f), note.Duty);
-            }
-            output[at] += value * envelope.Level(t) * note.Volume;
-            phase += step;
-            if (phase >= 1f)
-            {
-                phase -= MathF.Floor(phase);
-                noiseLevel = noise.Next();
+                output[k] += wave.Sample(phase, blep) * level;
+                level += levelStep;
+                phase += step;
+                if (phase >= 1f)
+                {
+                    phase -= MathF.Floor(phase);
+                    wave.NextCycle();
+                }
             }
         }
     }
 
     internal static float FrequencyOf(SoundNote note) =>
         note.Note.Length > 0 && NoteNames.TryGetFrequency(note.Note, out var f) ? f : Math.Max(0f, note.Frequency);
-
-    private static float Wave(Waveform wave, float phase, float step, float duty) => wave switch
-    {
-        Waveform.Sine => MathF.Sin(MathF.Tau * phase),
-        // Starts at zero, rising, so a note without attack does not click.
-        Waveform.Triangle => 1f - 4f * MathF.Abs(Fraction(phase + 0.25f) - 0.5f),
-        Waveform.Saw => 2f * phase - 1f - Blep(phase, step),
-        Waveform.Square => Square(phase, step, Math.Clamp(duty, 0.01f, 0.99f)),
-        _ => 0f,
-    };
-
-    private static float Square(float phase, float step, float duty) =>
-        (phase < duty ? 1f : -1f) + Blep(phase, step) - Blep(Fraction(phase + 1f - duty), step);
 
     /// <summary>Rounds off a jump in the wave over one sample either side, so bright waves do not alias into hiss.</summary>
     private static float Blep(float phase, float step)
@@ -180,12 +244,77 @@ internal static class SoundSynthesizer
         }
     }
 
-    /// <summary>A small xorshift generator seeded by the note's place in its clip.</summary>
-    private struct NoiseSource(uint seed)
+    private interface IWave
     {
-        private uint _state = seed * 2654435761u + 0x9E3779B9u | 1u;
+        /// <summary>The wave at a point of its cycle (0 to 1); <paramref name="step"/> is the cycle advance per sample.</summary>
+        float Sample(float phase, float step);
 
-        public float Next()
+        void NextCycle();
+    }
+
+    private struct SineWave : IWave
+    {
+        /// <summary>A parabola per half-cycle, corrected once: within 0.1 % of a sine and far cheaper.</summary>
+        public readonly float Sample(float phase, float step)
+        {
+            var u = phase < 0.5f ? 2f * phase : 2f * phase - 2f; // the angle over π, -1..1
+            var y = 4f * u * (1f - MathF.Abs(u));
+            return 0.225f * (y * MathF.Abs(y) - y) + y;
+        }
+
+        public readonly void NextCycle()
+        {
+        }
+    }
+
+    private struct TriangleWave : IWave
+    {
+        // Starts at zero, rising, so a note without attack does not click.
+        public readonly float Sample(float phase, float step) => 1f - 4f * MathF.Abs(Fraction(phase + 0.25f) - 0.5f);
+
+        public readonly void NextCycle()
+        {
+        }
+    }
+
+    private struct SawWave : IWave
+    {
+        public readonly float Sample(float phase, float step) => 2f * phase - 1f - Blep(phase, step);
+
+        public readonly void NextCycle()
+        {
+        }
+    }
+
+    private readonly struct SquareWave(float duty) : IWave
+    {
+        public float Sample(float phase, float step) =>
+            (phase < duty ? 1f : -1f) + Blep(phase, step) - Blep(Fraction(phase + 1f - duty), step);
+
+        public void NextCycle()
+        {
+        }
+    }
+
+    /// <summary>White noise, or with a pitch a new random level each cycle: a small xorshift generator seeded by the note's place in its clip.</summary>
+    private struct NoiseWave : IWave
+    {
+        private readonly bool _pitched;
+        private uint _state;
+        private float _level;
+
+        public NoiseWave(uint seed, bool pitched)
+        {
+            _pitched = pitched;
+            _state = seed * 2654435761u + 0x9E3779B9u | 1u;
+            _level = Next();
+        }
+
+        public float Sample(float phase, float step) => _pitched ? _level : Next();
+
+        public void NextCycle() => _level = Next();
+
+        private float Next()
         {
             _state ^= _state << 13;
             _state ^= _state >> 17;

@@ -68,19 +68,22 @@ public class SoundSynthesisTests
     }
 
     [Fact]
-    public void With_a_tempo_times_are_beats_and_a_seamless_loop_wraps_its_tail_to_the_start()
+    public void With_a_tempo_times_are_beats_and_a_seamless_loop_wraps_round_what_rings_past_its_end()
     {
         const string loop = """
             { "type": "AudioClip", "_tempo": 120, "_length": 4, "_seamless": SEAMLESS, "_notes": [
-              { "Wave": "Triangle", "Note": "C4", "Start": 3, "Duration": 1, "Volume": 0.4, "Release": 0.5 } ] }
+              { "Wave": "Triangle", "Note": "C4", "Start": 3, "Duration": 1, "Volume": 0.4, "Release": 0.5 },
+              { "Wave": "Triangle", "Note": "G4", "Start": 5, "Duration": 0.5, "Volume": 0.4, "Release": 0.1 } ] }
             """;
         var wrapped = Load(loop.Replace("SEAMLESS", "true"));
         var cut = Load(loop.Replace("SEAMLESS", "false"));
 
         Assert.Equal(2f, wrapped.Length, 4); // four beats at 120 a minute
-        var head = (int)(0.2 * wrapped.SampleRate);
-        Assert.True(wrapped.Samples.Span[..head].ToArray().Max(MathF.Abs) > 0.05f, "the release rings on at the start");
-        Assert.All(cut.Samples.Span[..head].ToArray(), s => Assert.Equal(0f, s));
+        // Seconds 0 to 0.2: the C4's release; 0.5 to 0.75: the G4 of beat 5, which is beat 1 again.
+        Assert.True(Peak(wrapped, 0.0, 0.2) > 0.05f, "the release rings on at the start");
+        Assert.True(Peak(wrapped, 0.5, 0.75) > 0.05f, "a note past the end comes round");
+        Assert.Equal(0f, Peak(cut, 0.0, 1.5));
+        Assert.True(Peak(cut, 1.5, 2.0) > 0.05f);
     }
 
     [Theory]
@@ -108,6 +111,9 @@ public class SoundSynthesisTests
         Assert.Contains(field, e.Message, StringComparison.Ordinal);
         Assert.Contains(problem, e.Message, StringComparison.Ordinal);
     }
+
+    private static float Peak(AudioClip clip, double from, double to) =>
+        clip.Samples.Span[(int)(from * clip.SampleRate)..(int)(to * clip.SampleRate)].ToArray().Max(MathF.Abs);
 
     /// <summary>Half-cycles between the first and the last zero crossing in a window.</summary>
     private static float Frequency(ReadOnlySpan<float> samples, double from, double to, int rate)
