@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Vorn.Engine.Audio;
@@ -108,16 +107,7 @@ internal static class SoundSynthesizer
 
     private static void Add(ReadOnlySpan<float> from, Span<float> into)
     {
-        var i = 0;
-        if (Vector.IsHardwareAccelerated)
-        {
-            var width = Vector<float>.Count;
-            for (; i <= from.Length - width; i += width)
-            {
-                (new Vector<float>(into[i..]) + new Vector<float>(from[i..])).CopyTo(into[i..]);
-            }
-        }
-        for (; i < from.Length; i++)
+        for (var i = 0; i < from.Length; i++)
         {
             into[i] += from[i];
         }

@@ -121,6 +121,13 @@ public class CanvasLayoutTests
         Assert.Equal(-400f, turned.YMin, 3);
         Assert.Equal(80f, turned.Width, 3);
         Assert.Equal(160f, turned.Height, 3);
+
+        // Moved under a panel anchored elsewhere, it keeps its place on the canvas.
+        var panel = Element(canvas, "Panel", new Vector2(1f, 0f), new Vector2(-300f, 300f), new Vector2(200f, 200f));
+        coin.Transform.SetParent(panel.Transform, worldPositionStays: true);
+        Assert.Equal(300f, coin.Transform.Position.X, 3);
+        Assert.Equal(-400f, coin.Transform.Position.Y, 3);
+        Assert.Equal(new Vector2(300f - 240f, -400f + 660f), coin.AnchoredPosition);
     }
 
     [Fact]
