@@ -6,6 +6,7 @@ internal static class Program
     private static readonly Dictionary<string, Action> Benchmarks = new()
     {
         ["frame"] = () => FrameBenchmark.Run(),
+        ["synthesis"] = SynthesisBenchmark.Run,
     };
 
     private static int Main(string[] args)

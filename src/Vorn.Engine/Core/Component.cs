@@ -60,6 +60,12 @@ public abstract class Component
     {
         _gameObject = owner;
         TypeInfo = ComponentTypeInfo.Of(GetType());
+        OnAttached();
+    }
+
+    /// <summary>The component has just been put on its object (built, copied or added).</summary>
+    internal virtual void OnAttached()
+    {
     }
 
     internal void DisposeSubscriptions()

@@ -17,6 +17,8 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
+    private ILayoutElement? _layout;
+    private long _layoutStamp = long.MinValue;
 
     public Transform? Parent => _parent;
 
@@ -67,7 +69,7 @@ public sealed class Transform : Component
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
-        set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        set => LocalPosition = (_parent is null ? value : _parent.InverseTransformPoint(value)) - LayoutOffset;
     }
 
     public Quaternion WorldRotation
@@ -243,9 +245,22 @@ public sealed class Transform : Component
 
     internal void ClearParentOnDestroy() => _parent = null;
 
+    /// <summary>A UI rectangle on this object places its pivot relative to the parent's rectangle.</summary>
+    internal void SetLayout(ILayoutElement? layout)
+    {
+        _layout = layout;
+        _layoutStamp = long.MinValue;
+        MarkDirty();
+    }
+
+    private ILayoutElement? Layout => _layout is Component { IsDestroyed: false } ? _layout : null;
+
+    /// <summary>Where the local origin sits in the parent before the local position is added.</summary>
+    private Vector3 LayoutOffset => Layout?.LayoutOffset ?? Vector3.Zero;
+
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1E-12f ? a : a / b;
 
-    private void MarkDirty()
+    internal void MarkDirty()
     {
         if (_worldDirty)
         {
@@ -260,12 +275,24 @@ public sealed class Transform : Component
 
     private void UpdateWorld()
     {
-        if (!_worldDirty)
+        var layout = Layout;
+        var stamp = layout?.LayoutStamp ?? 0L;
+        if (!_worldDirty && stamp == _layoutStamp)
         {
             return;
         }
+        if (stamp != _layoutStamp)
+        {
+            // The screen changed under a UI element: everything below it moves too.
+            _layoutStamp = stamp;
+            foreach (var child in _children)
+            {
+                child.MarkDirty();
+            }
+        }
+        var offset = layout?.LayoutOffset ?? Vector3.Zero;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
+                    Matrix4x4.CreateTranslation(_localPosition + offset);
         if (_parent is null)
         {
             _localToWorld = local;

@@ -49,6 +49,7 @@ public class GameHost
         Platform = options.Platform;
         Random = new RandomSource(options.Seed);
         Devices = options.Devices ?? new Devices();
+        Devices.Attach(this);
         DataDirectory = options.DataDirectory;
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);

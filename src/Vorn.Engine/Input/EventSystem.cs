@@ -1,16 +1,271 @@
+using System.Numerics;
+using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
 
 namespace Vorn.Engine.Input;
 
-/// <summary>Delivers the pointer events queued since the last frame to the UI element under the pointer.</summary>
+/// <summary>
+/// Turns raw pointer samples into UI pointer events. The desktop host (or a test) pushes samples
+/// between frames; once per frame, after physics and before Start and Update, they are played
+/// in order: pointer down goes to the top-most raycast target under the pointer; up goes to the
+/// object that took the down; a click follows when the pointer is released over the object it
+/// went down on without having dragged; a move further than <see cref="DragThreshold"/> from
+/// the press point begins a drag on the object under the press that handles drags, which then
+/// gets every move and the end. Handlers are looked for on the target and then on the objects
+/// above it. Positions are screen pixels, origin bottom-left.
+/// </summary>
 public sealed class EventSystem
 {
     private readonly GameHost _host;
+    private readonly List<PointerSample> _queue = new();
+    private readonly List<PointerSample> _playing = new();
+    private readonly List<IPointerRaycaster> _raycasters = new();
+    private readonly Dictionary<int, PointerState> _pointers = new();
+    private readonly HashSet<int> _ignored = new();
 
     internal EventSystem(GameHost host) => _host = host;
 
+    /// <summary>
+    /// How far, in screen pixels, a pointer must move from where it went down before it drags.
+    /// Fixed pixels, as desktop toolkits use: a hand's wobble is the same size on any window.
+    /// </summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>Pointers that are down now.</summary>
+    public int PressedPointerCount => _pointers.Count;
+
+    public void PushPointerDown(float x, float y, int pointerId = 0) => _queue.Add(new(PointerSampleKind.Down, new Vector2(x, y), pointerId));
+
+    public void PushPointerMove(float x, float y, int pointerId = 0) => _queue.Add(new(PointerSampleKind.Move, new Vector2(x, y), pointerId));
+
+    public void PushPointerUp(float x, float y, int pointerId = 0) => _queue.Add(new(PointerSampleKind.Up, new Vector2(x, y), pointerId));
+
+    /// <summary>A press and release at one point, played in the next frame.</summary>
+    public void Tap(float x, float y, int pointerId = 0)
+    {
+        PushPointerDown(x, y, pointerId);
+        PushPointerUp(x, y, pointerId);
+    }
+
+    public bool IsPointerDown(int pointerId = 0) => _pointers.ContainsKey(pointerId);
+
+    public void AddRaycaster(IPointerRaycaster raycaster)
+    {
+        if (!_raycasters.Contains(raycaster))
+        {
+            _raycasters.Add(raycaster);
+        }
+    }
+
+    public void RemoveRaycaster(IPointerRaycaster raycaster) => _raycasters.Remove(raycaster);
+
+    /// <summary>The top-most raycast target under a screen position: higher sorting orders first, then the one added last.</summary>
+    public GameObject? Raycast(Vector2 screenPosition)
+    {
+        var order = _raycasters
+            .Select((r, i) => (Raycaster: r, Index: i))
+            .OrderByDescending(x => x.Raycaster.SortingOrder)
+            .ThenByDescending(x => x.Index)
+            .Select(x => x.Raycaster)
+            .ToArray();
+        foreach (var raycaster in order)
+        {
+            if (raycaster.Raycast(screenPosition) is { } hit)
+            {
+                return hit;
+            }
+        }
+        return null;
+    }
+
     internal void Dispatch()
     {
-        _ = _host;
+        if (_queue.Count == 0)
+        {
+            return;
+        }
+        // Samples pushed by handlers meanwhile are played in the next frame.
+        _playing.AddRange(_queue);
+        _queue.Clear();
+        foreach (var sample in _playing)
+        {
+            Play(sample);
+        }
+        _playing.Clear();
+    }
+
+    private void Play(PointerSample sample)
+    {
+        var id = sample.PointerId;
+        switch (sample.Kind)
+        {
+            case PointerSampleKind.Down:
+                if (_ignored.Contains(id))
+                {
+                    return;
+                }
+                if (!_host.MultiTouchEnabled && _pointers.Count > 0 && !_pointers.ContainsKey(id))
+                {
+                    // Single touch: a second finger is ignored until it lifts.
+                    _ignored.Add(id);
+                    return;
+                }
+                if (_pointers.TryGetValue(id, out var stale))
+                {
+                    // The release was lost: finish the old press where it was.
+                    Release(stale, stale.Position);
+                }
+                Press(id, sample.Position);
+                break;
+            case PointerSampleKind.Move:
+                if (_pointers.TryGetValue(id, out var moving))
+                {
+                    Move(moving, sample.Position);
+                }
+                break;
+            case PointerSampleKind.Up:
+                if (_ignored.Remove(id))
+                {
+                    return;
+                }
+                if (_pointers.TryGetValue(id, out var releasing))
+                {
+                    if (releasing.Position != sample.Position)
+                    {
+                        Move(releasing, sample.Position);
+                    }
+                    Release(releasing, sample.Position);
+                }
+                break;
+        }
+    }
+
+    private void Press(int id, Vector2 position)
+    {
+        var hit = Raycast(position);
+        var state = new PointerState(id, position)
+        {
+            ClickTarget = FindHandler<IPointerClickHandler>(hit),
+            DragTarget = FindHandler<IDragHandler>(hit),
+        };
+        _pointers[id] = state;
+        var down = FindHandler<IPointerDownHandler>(hit);
+        state.PressTarget = down ?? state.ClickTarget;
+        if (down is not null)
+        {
+            Send<IPointerDownHandler>(down, Data(state, hit, Vector2.Zero), static (h, e) => h.OnPointerDown(e));
+        }
+    }
+
+    private void Move(PointerState state, Vector2 position)
+    {
+        var delta = position - state.Position;
+        state.Position = position;
+        if (state.DragTarget is not { } dragTarget)
+        {
+            return;
+        }
+        var hit = Raycast(position);
+        if (!state.Dragging && Vector2.Distance(position, state.PressPosition) >= DragThreshold)
+        {
+            state.Dragging = true;
+            state.ClickTarget = null;
+            var begin = Data(state, hit, delta);
+            if (state.PressTarget is { } pressed && pressed != dragTarget)
+            {
+                // A press on something that does not drag ends where the drag of another begins.
+                state.PressTarget = null;
+                Send<IPointerUpHandler>(pressed, begin, static (h, e) => h.OnPointerUp(e));
+            }
+            Send<IBeginDragHandler>(dragTarget, begin, static (h, e) => h.OnBeginDrag(e));
+        }
+        if (state.Dragging)
+        {
+            Send<IDragHandler>(dragTarget, Data(state, hit, delta), static (h, e) => h.OnDrag(e));
+        }
+    }
+
+    private void Release(PointerState state, Vector2 position)
+    {
+        _pointers.Remove(state.Id);
+        state.Position = position;
+        var hit = Raycast(position);
+        var data = Data(state, hit, Vector2.Zero);
+        if (state.PressTarget is { } pressed)
+        {
+            Send<IPointerUpHandler>(pressed, data, static (h, e) => h.OnPointerUp(e));
+        }
+        if (!state.Dragging && state.ClickTarget is { } clicked && FindHandler<IPointerClickHandler>(hit) == clicked)
+        {
+            Send<IPointerClickHandler>(clicked, data, static (h, e) => h.OnPointerClick(e));
+        }
+        if (state.Dragging && state.DragTarget is { } dragged)
+        {
+            Send<IEndDragHandler>(dragged, data, static (h, e) => h.OnEndDrag(e));
+        }
+    }
+
+    private static PointerEventData Data(PointerState state, GameObject? hit, Vector2 delta) => new()
+    {
+        PointerId = state.Id,
+        Position = state.Position,
+        PressPosition = state.PressPosition,
+        Delta = delta,
+        IsDragging = state.Dragging,
+        Target = hit,
+    };
+
+    /// <summary>The object nearest to <paramref name="start"/>, going up, with a live handler of T.</summary>
+    private static GameObject? FindHandler<T>(GameObject? start) where T : class
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.Components)
+            {
+                if (c is T && CanReceive(c))
+                {
+                    return t.GameObject;
+                }
+            }
+        }
+        return null;
+    }
+
+    private void Send<T>(GameObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
+        {
+            return;
+        }
+        // A snapshot: a handler may add or remove components.
+        foreach (var c in target.Components.Where(static c => c is T).ToArray())
+        {
+            if (!CanReceive(c))
+            {
+                continue;
+            }
+            try
+            {
+                call((T)(object)c, data);
+            }
+            catch (Exception e)
+            {
+                _host.ReportException(e);
+            }
+        }
+    }
+
+    private static bool CanReceive(Component c) =>
+        c is Behaviour b ? b.IsActiveAndEnabled : c.Alive && c.GameObject.ActiveInHierarchy;
+
+    private sealed class PointerState(int id, Vector2 pressPosition)
+    {
+        public int Id { get; } = id;
+        public Vector2 PressPosition { get; } = pressPosition;
+        public Vector2 Position { get; set; } = pressPosition;
+        public GameObject? PressTarget { get; set; }
+        public GameObject? ClickTarget { get; set; }
+        public GameObject? DragTarget { get; set; }
+        public bool Dragging { get; set; }
     }
 }

@@ -1,0 +1,71 @@
+using Vorn.Engine.Hosting;
+
+namespace Vorn.Engine.Audio;
+
+/// <summary>
+/// A silent audio device whose clock is the host's game time: a clip that does not loop plays
+/// for its length divided by its pitch, then reports not playing. Keeps every play for tests.
+/// </summary>
+public sealed class HeadlessAudioDevice : IAudioDevice, IHostDevice
+{
+    private readonly List<HeadlessVoice> _played = new();
+    private readonly Dictionary<int, HeadlessVoice> _voices = new();
+    private GameHost? _host;
+
+    /// <summary>Every play, in order, with its current settings.</summary>
+    public IReadOnlyList<HeadlessVoice> Played => _played;
+
+    public void Attach(GameHost host) => _host = host;
+
+    public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var voice = new AudioVoice(_played.Count + 1);
+        var played = new HeadlessVoice(voice, clip, Now, volume, pitch, loop);
+        _played.Add(played);
+        _voices[voice.Id] = played;
+        return voice;
+    }
+
+    public void SetVolume(AudioVoice voice, float volume)
+    {
+        if (Live(voice) is { } v)
+        {
+            v.Volume = volume;
+        }
+    }
+
+    public void SetPitch(AudioVoice voice, float pitch) => Live(voice)?.ChangePitch(pitch, Now);
+
+    public void SetLoop(AudioVoice voice, bool loop) => Live(voice)?.ChangeLoop(loop, Now);
+
+    public void Stop(AudioVoice voice)
+    {
+        if (_voices.Remove(voice.Id, out var v))
+        {
+            v.Stopped = true;
+        }
+    }
+
+    public bool IsPlaying(AudioVoice voice) => Live(voice) is not null;
+
+    /// <summary>The plays sounding now.</summary>
+    public IEnumerable<HeadlessVoice> Playing => _played.Where(v => v.IsPlayingAt(Now));
+
+    private double Now => _host?.Time.Seconds ?? 0.0;
+
+    private HeadlessVoice? Live(AudioVoice voice)
+    {
+        if (!_voices.TryGetValue(voice.Id, out var v))
+        {
+            return null;
+        }
+        if (v.IsPlayingAt(Now))
+        {
+            return v;
+        }
+        // Played through: it is over for good, even if it is told to loop afterwards.
+        _voices.Remove(voice.Id);
+        return null;
+    }
+}

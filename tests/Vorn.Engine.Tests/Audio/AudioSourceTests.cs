@@ -1,0 +1,107 @@
+using Vorn.Engine.Audio;
+using Vorn.Engine.Hosting;
+
+namespace Vorn.Engine.Tests.Audio;
+
+public class AudioSourceTests
+{
+    private static AudioClip HalfSecond() => AudioClip.FromSamples("beep", new float[22050], 44100);
+
+    [Theory]
+    [InlineData(1f, 29, 30)] // 0.5 s at 60 frames a second
+    [InlineData(2f, 14, 15)] // twice as fast: half the time
+    [InlineData(0.5f, 59, 60)]
+    public void A_headless_source_stops_playing_after_its_clip_length_divided_by_its_pitch(float pitch, int stillPlaying, int stopped)
+    {
+        var host = new HeadlessHost();
+        var source = host.CreateObject("Speaker").AddComponent<AudioSource>();
+        source.Clip = HalfSecond();
+        source.Pitch = pitch;
+        source.Play();
+
+        host.StepFrames(stillPlaying);
+        Assert.True(source.IsPlaying);
+        host.StepFrames(stopped - stillPlaying);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Volume_pitch_and_loop_reach_the_device_when_played_and_while_playing()
+    {
+        var host = new HeadlessHost();
+        var device = (HeadlessAudioDevice)host.Devices.Audio;
+        var source = host.CreateObject("Music").AddComponent<AudioSource>();
+        source.Clip = HalfSecond();
+        source.Loop = true;
+        source.Volume = 1.7f;
+        source.Pitch = 1.5f;
+        source.Play();
+
+        var voice = Assert.Single(device.Played);
+        Assert.Equal((1f, 1.5f, true), (voice.Volume, voice.Pitch, voice.Loop));
+        host.StepSeconds(2f);
+        Assert.True(source.IsPlaying); // a loop never runs out
+
+        source.Volume = 0.25f;
+        source.Loop = false; // six rounds have played; the seventh plays out, a third of a second at 1.5×
+        Assert.Equal((0.25f, false), (voice.Volume, voice.Loop));
+        host.StepSeconds(0.3f);
+        Assert.True(source.IsPlaying);
+        host.StepSeconds(0.05f);
+        Assert.False(source.IsPlaying);
+
+        source.Play();
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        Assert.True(device.Played[^1].Stopped);
+    }
+
+    [Fact]
+    public void A_pitch_change_while_playing_counts_from_where_the_clip_is()
+    {
+        var host = new HeadlessHost(frameTime: 0.05f);
+        var source = host.CreateObject("Speaker").AddComponent<AudioSource>();
+        source.Clip = AudioClip.FromSamples("one second", new float[8000], 8000);
+        source.Play();
+        host.StepFrames(10); // half of the clip played at pitch 1
+        source.Pitch = 0.5f; // the other half now takes a second
+
+        host.StepFrames(19);
+        Assert.True(source.IsPlaying);
+        host.StepFrames(1);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Deactivating_a_source_stops_it_and_an_inactive_source_does_not_start()
+    {
+        var host = new HeadlessHost();
+        var go = host.CreateObject("Speaker");
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = HalfSecond();
+        source.Play();
+        Assert.True(source.IsPlaying);
+
+        go.SetActive(false);
+        Assert.False(source.IsPlaying);
+        source.Play();
+
+        Assert.False(source.IsPlaying);
+        Assert.Single(((HeadlessAudioDevice)host.Devices.Audio).Played);
+        Assert.Contains(host.Log.All, m => m.Contains("cannot play while it is inactive", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_device_put_in_after_the_host_was_made_runs_on_that_hosts_clock()
+    {
+        var host = new HeadlessHost();
+        var device = new HeadlessAudioDevice();
+        host.Devices.Audio = device;
+        var voice = device.Play(HalfSecond(), 1f, 1f, loop: false);
+
+        host.StepSeconds(0.25f);
+        Assert.True(device.IsPlaying(voice));
+        host.StepSeconds(0.25f);
+        Assert.False(device.IsPlaying(voice));
+    }
+}
