@@ -1,16 +1,127 @@
+using System.Numerics;
 using Vorn.Engine.Content;
 using Vorn.Engine.Core;
 
 namespace Vorn.Engine.Physics;
 
-/// <summary>A collision shape on an object; a trigger reports overlaps instead of pushing back.</summary>
+/// <summary>
+/// A collision shape on an object; a trigger reports overlaps instead of pushing back. The shape
+/// follows the object's world placement and scale. It takes part in contacts only while it is
+/// enabled and its object is active: it joins the world on enable and leaves it on disable.
+/// </summary>
 public abstract class Collider : Behaviour
 {
+    public const int LayerCount = 32;
+
     [Authored] private bool _isTrigger;
+    [Authored] private Vector3 _center;
+    [Authored] private int _layer;
+
+    // World bookkeeping; see PhysicsWorld.
+    internal int Id;
+    internal bool InWorld;
+    internal bool ShapeDirty;
+    internal Component? Carrier;
+    internal ColliderShape? Shape;
+    internal BodyLink? ShapeLink;
+    internal BodyLink? StaticLink;
+    internal PosedShape Posed;
 
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local space (scaled with the object).</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (_center != value)
+            {
+                _center = value;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>Collision layer, 0 to 31; the physics settings' layer matrix says which layers meet.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value is < 0 or >= LayerCount)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
+            }
+            if (_layer != value)
+            {
+                _layer = value;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>The rigid body that moves this collider: the nearest one on its object or a parent.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var body = t.GameObject.GetComponent<Rigidbody>();
+                if (body is { InWorld: true })
+                {
+                    return body;
+                }
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Whether the collider reports overlaps instead of colliding.</summary>
+    internal virtual bool ActsAsTrigger => _isTrigger;
+
+    /// <summary>The shape's size after the given world scale.</summary>
+    internal abstract ShapeGeometry GetGeometry(Vector3 lossyScale);
+
+    /// <summary>Where the shape stands in the world now, from the object's transform.</summary>
+    internal void UpdatePosed()
+    {
+        var t = Transform;
+        var scale = t.LossyScale;
+        var rotation = t.WorldRotation;
+        var position = t.Position + Vector3.Transform(_center * scale, rotation);
+        Posed.Set(GetGeometry(scale), position.ToJitter(), rotation.ToJitter());
+    }
+
+    protected void Changed()
+    {
+        if (InWorld)
+        {
+            Host.Physics.OnColliderChanged(this);
+        }
+    }
+
+    protected internal sealed override void OnEnable() => Host.Physics.Register(this);
+
+    protected internal sealed override void OnDisable() => Host.Physics.Unregister(this);
+
+    protected internal override void ValidateContent(ContentValidation report)
+    {
+        if (_layer is < 0 or >= LayerCount)
+        {
+            report.Error(nameof(_layer), "a layer runs from 0 to 31");
+        }
     }
 }

@@ -1,18 +1,419 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
 
 namespace Vorn.Engine.Physics;
 
-/// <summary>The host's physics world, stepped at fixed intervals before the frame's updates.</summary>
+/// <summary>
+/// The host's physics world, stepped at fixed intervals before the frame's updates.
+/// <para>
+/// Each frame runs as many steps of <see cref="FixedStep"/> as the frame's time holds (the rest
+/// carries over, at most <see cref="MaxStepsPerFrame"/>). A step takes up what changed since
+/// the last one (colliders and bodies that joined or left, transforms the game moved), runs
+/// Jitter on this thread, writes dynamic bodies back to their transforms, and then reports the
+/// step's contacts: exits, then enters and stays (a stay every step), to every enabled
+/// component of both objects, each pair once.
+/// </para>
+/// <para>
+/// Which pairs report: a pair with a trigger in it reports when at least one side is carried by
+/// a <see cref="Rigidbody"/> (kinematic or not) or a <see cref="CharacterController"/>, and not
+/// both by the same one — so two triggers meet when one of them moves with a body. A solid pair
+/// reports collisions when at least one side is a dynamic body; resting pairs (both asleep) stay
+/// in contact without stay calls. The layer matrix of <see cref="Settings"/> applies to all of
+/// them. A collider that leaves the world (disabled, its object deactivated or destroyed) ends
+/// its pairs without exit calls, and no further call mentions it.
+/// </para>
+/// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly GameHost _host;
+    public const float FixedStep = 0.02f;
 
-    internal PhysicsWorld(GameHost host) => _host = host;
+    private static readonly long FixedStepTicks = (long)Math.Round(FixedStep * (double)TimeSpan.TicksPerSecond);
+
+    private readonly GameHost _host;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _rigidbodies = new();
+    private readonly List<CharacterController> _controllers = new();
+    private readonly List<BodyLink> _links = new();
+    private readonly Dictionary<ulong, ColliderShape> _shapes = new();
+    private readonly TriggerPass _triggers = new();
+    private readonly ContactTracker _contacts;
+    private readonly ControllerMover _mover;
+    private World? _jitter;
+    private PhysicsSettings? _settings;
+    private long _carriedTicks;
+    private int _nextColliderId;
+    private bool _topologyDirty;
+
+    internal PhysicsWorld(GameHost host)
+    {
+        _host = host;
+        _contacts = new ContactTracker(host);
+        _mover = new ControllerMover(host);
+    }
+
+    // Jitter keeps its bodies in unmanaged memory, which a dropped host would otherwise leak.
+    ~PhysicsWorld() => _jitter?.Dispose();
+
+    /// <summary>The most steps one frame runs; time beyond them is dropped, so a stall cannot snowball.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Steps run since the host started.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>
+    /// Gravity and the layer matrix: content/config/PhysicsSettings when the host's content has
+    /// it, otherwise the defaults (every layer meets every layer). May be replaced at any time.
+    /// </summary>
+    public PhysicsSettings Settings
+    {
+        get => _settings ??= LoadSettings();
+        set => _settings = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Runs the fixed steps due for this frame and delivers their contacts.</summary>
     internal void Simulate(float deltaTime)
     {
-        _ = _host;
-        _ = deltaTime;
+        _carriedTicks += (long)Math.Round(deltaTime * (double)TimeSpan.TicksPerSecond);
+        var steps = _carriedTicks / FixedStepTicks;
+        if (steps > MaxStepsPerFrame)
+        {
+            steps = MaxStepsPerFrame;
+            _carriedTicks %= FixedStepTicks;
+        }
+        else
+        {
+            _carriedTicks -= steps * FixedStepTicks;
+        }
+        for (var i = 0; i < steps; i++)
+        {
+            Step();
+        }
+    }
+
+    private void Step()
+    {
+        var settings = Settings;
+        ApplyTopology();
+        StepCount++;
+        if (_jitter is null)
+        {
+            return;
+        }
+        var gravity = settings.Gravity.ToJitter();
+        if (!_jitter.Gravity.Equals(gravity))
+        {
+            _jitter.Gravity = gravity;
+        }
+
+        foreach (var rb in _rigidbodies)
+        {
+            rb.ApplySettingsIfChanged();
+        }
+        foreach (var link in _links)
+        {
+            link.SyncFromTransform(_shapes, FixedStep);
+        }
+        foreach (var rb in _rigidbodies)
+        {
+            rb.ApplyRequests();
+        }
+
+        _jitter.Step(FixedStep, multiThread: false);
+
+        foreach (var link in _links)
+        {
+            link.WriteToTransform();
+        }
+        foreach (var rb in _rigidbodies)
+        {
+            rb.ClearRequests();
+        }
+
+        _contacts.BeginStep();
+        CollectCollisions();
+        _triggers.Collect(_contacts, settings);
+        _contacts.Dispatch();
+    }
+
+    // ---- membership ----
+
+    internal void Register(Collider collider)
+    {
+        if (collider.InWorld)
+        {
+            return;
+        }
+        collider.Id = ++_nextColliderId;
+        collider.InWorld = true;
+        collider.ShapeDirty = true;
+        _colliders.Add(collider);
+        if (collider is CharacterController controller)
+        {
+            _controllers.Add(controller);
+        }
+        _topologyDirty = true;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!collider.InWorld)
+        {
+            return;
+        }
+        collider.InWorld = false;
+        _colliders.Remove(collider);
+        if (collider is CharacterController controller)
+        {
+            _controllers.Remove(controller);
+        }
+        _topologyDirty = true;
+    }
+
+    internal void Register(Rigidbody body)
+    {
+        if (body.InWorld)
+        {
+            return;
+        }
+        body.InWorld = true;
+        body.SettingsDirty = true;
+        _rigidbodies.Add(body);
+        _topologyDirty = true;
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        if (!body.InWorld)
+        {
+            return;
+        }
+        body.InWorld = false;
+        _rigidbodies.Remove(body);
+        _topologyDirty = true;
+    }
+
+    internal void OnColliderChanged(Collider collider)
+    {
+        collider.ShapeDirty = true;
+        _topologyDirty = true;
+    }
+
+    // ---- character controllers ----
+
+    internal CollisionFlags MoveController(CharacterController controller, Vector3 motion)
+    {
+        ApplyTopology();
+        if (_jitter is null)
+        {
+            controller.Transform.Position += motion;
+            return CollisionFlags.None;
+        }
+        return _mover.Move(_jitter, Settings, controller, motion);
+    }
+
+    // ---- topology: which body carries which collider ----
+
+    /// <summary>Brings bodies and shapes in line with what joined, left or changed since the last call.</summary>
+    private void ApplyTopology()
+    {
+        if (!_topologyDirty)
+        {
+            return;
+        }
+        _topologyDirty = false;
+        if (_jitter is null && _colliders.Count == 0 && _rigidbodies.Count == 0)
+        {
+            _contacts.Clear();
+            return;
+        }
+        var world = _jitter ??= CreateJitterWorld();
+
+        for (var i = _links.Count - 1; i >= 0; i--)
+        {
+            if (!_links[i].OwnerInWorld)
+            {
+                RemoveLink(_links[i]);
+            }
+        }
+        foreach (var rb in _rigidbodies)
+        {
+            rb.Link ??= AddLink(new BodyLink(world, rb, rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic));
+        }
+        foreach (var controller in _controllers)
+        {
+            controller.Link ??= AddLink(new BodyLink(world, controller, BodyKind.Kinematic));
+        }
+
+        foreach (var c in _colliders)
+        {
+            c.Carrier = FindCarrier(c);
+            BodyLink? target = null;
+            if (!c.ActsAsTrigger)
+            {
+                target = c.Carrier switch
+                {
+                    Rigidbody rb => rb.Link,
+                    CharacterController cc => cc.Link,
+                    _ => c.StaticLink ??= AddLink(new BodyLink(world, c, BodyKind.Static)),
+                };
+            }
+            if (c.StaticLink is not null && target != c.StaticLink)
+            {
+                var staticLink = c.StaticLink;
+                c.StaticLink = null;
+                RemoveLink(staticLink);
+            }
+            target?.Assign(c);
+        }
+        foreach (var link in _links)
+        {
+            link.CommitColliders(_shapes);
+        }
+        // Triggers carry no shape in the solver.
+        foreach (var c in _colliders)
+        {
+            if (c.ActsAsTrigger && c.Shape is not null)
+            {
+                c.ShapeLink!.Detach(c, _shapes);
+            }
+        }
+        _triggers.Rebuild(_colliders);
+    }
+
+    /// <summary>The body that moves a collider: the nearest rigid body or controller on its object or above.</summary>
+    private static Component? FindCarrier(Collider collider)
+    {
+        if (collider is CharacterController)
+        {
+            return collider;
+        }
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            Component? controller = null;
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case Rigidbody { InWorld: true } rb:
+                        return rb;
+                    case CharacterController { InWorld: true } cc:
+                        controller ??= cc;
+                        break;
+                }
+            }
+            if (controller is not null)
+            {
+                return controller;
+            }
+        }
+        return null;
+    }
+
+    private BodyLink AddLink(BodyLink link)
+    {
+        _links.Add(link);
+        return link;
+    }
+
+    private void RemoveLink(BodyLink link)
+    {
+        link.Remove(_shapes);
+        _links.Remove(link);
+        switch (link.Owner)
+        {
+            case Rigidbody rb when rb.Link == link:
+                rb.Link = null;
+                break;
+            case CharacterController cc when cc.Link == link:
+                cc.Link = null;
+                break;
+            case Collider c when c.StaticLink == link:
+                c.StaticLink = null;
+                break;
+        }
+    }
+
+    private World CreateJitterWorld()
+    {
+        var world = new World
+        {
+            BroadPhaseFilter = new LayerFilter(this),
+            SubstepCount = 2,
+            Gravity = Settings.Gravity.ToJitter(),
+        };
+        return world;
+    }
+
+    // ---- contacts ----
+
+    private void CollectCollisions()
+    {
+        var data = _jitter!.RawData;
+        foreach (ref var contact in data.ActiveContacts)
+        {
+            AddCollision(ref contact, quiet: false);
+        }
+        foreach (ref var contact in data.InactiveContacts)
+        {
+            AddCollision(ref contact, quiet: true);
+        }
+    }
+
+    private void AddCollision(ref ContactData contact, bool quiet)
+    {
+        if (contact.UsageMask == 0 ||
+            !_shapes.TryGetValue(contact.Key.Key1, out var shapeA) ||
+            !_shapes.TryGetValue(contact.Key.Key2, out var shapeB))
+        {
+            return;
+        }
+        var a = shapeA.Collider;
+        var b = shapeB.Collider;
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        if (!a.InWorld || !b.InWorld || (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic))
+        {
+            return;
+        }
+        // Jitter's normals point from its first body to its second; store them from A towards B.
+        var flip = !contact.Body1.Equals(bodyA.Handle);
+        var origin = contact.Body1.Data.Position.ToNumerics();
+        var points = _contacts.Points;
+        var start = points.Count;
+        AddPoint(points, contact.UsageMask & ContactData.MaskContact0, contact.Contact0, origin, flip);
+        AddPoint(points, contact.UsageMask & ContactData.MaskContact1, contact.Contact1, origin, flip);
+        AddPoint(points, contact.UsageMask & ContactData.MaskContact2, contact.Contact2, origin, flip);
+        AddPoint(points, contact.UsageMask & ContactData.MaskContact3, contact.Contact3, origin, flip);
+        var relative = VelocityOf(bodyB) - VelocityOf(bodyA);
+        _contacts.AddCollision(a, b, quiet, start, points.Count - start, relative);
+    }
+
+    private static void AddPoint(List<ContactPoint> points, uint used, in ContactData.Contact contact, Vector3 origin, bool flip)
+    {
+        if (used == 0)
+        {
+            return;
+        }
+        var normal = contact.Normal.ToNumerics();
+        points.Add(new ContactPoint(origin + contact.RelativePosition1.ToNumerics(), flip ? -normal : normal));
+    }
+
+    private static Vector3 VelocityOf(RigidBody body) =>
+        body.MotionType == MotionType.Static ? Vector3.Zero : body.Velocity.ToNumerics();
+
+    // ---- settings ----
+
+    private PhysicsSettings LoadSettings()
+    {
+        var content = _host.Content;
+        if (content.Root is not null && File.Exists(Path.Combine(content.Root, PhysicsSettings.DefaultPath + ".json")))
+        {
+            return content.LoadAsset<PhysicsSettings>(PhysicsSettings.DefaultPath);
+        }
+        return new PhysicsSettings();
     }
 }

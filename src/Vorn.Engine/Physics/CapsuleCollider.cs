@@ -1,0 +1,55 @@
+using System.Numerics;
+using Vorn.Engine.Content;
+
+namespace Vorn.Engine.Physics;
+
+/// <summary>
+/// A capsule standing on the object's local y axis: <see cref="Height"/> from end to end, caps
+/// included. Its radius follows the wider of the x and z scales, its height the y scale.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    [Authored] private float _radius = 0.5f;
+    [Authored] private float _height = 2f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius != value)
+            {
+                _radius = value;
+                Changed();
+            }
+        }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            if (_height != value)
+            {
+                _height = value;
+                Changed();
+            }
+        }
+    }
+
+    internal override ShapeGeometry GetGeometry(Vector3 lossyScale) => ShapeGeometry.Capsule(_radius, _height, lossyScale);
+
+    protected internal override void ValidateContent(ContentValidation report)
+    {
+        base.ValidateContent(report);
+        if (_radius < 0)
+        {
+            report.Error(nameof(_radius), "a capsule's radius is not negative");
+        }
+        if (_height < 0)
+        {
+            report.Error(nameof(_height), "a capsule's height is not negative");
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Vorn.Engine.Content;
+
+namespace Vorn.Engine.Physics;
+
+/// <summary>
+/// A capsule on the object's local y axis moved by <see cref="Move"/>: it stops at solid
+/// colliders and slides along them, and tells the behaviours of its object about each hit. It
+/// applies no gravity. Solid colliders may overlap its outer <see cref="SkinWidth"/> without
+/// stopping it, so it slides along a floor it stands on. For triggers and dynamic bodies it is a
+/// solid capsule that the solver keeps at its transform; it is never a trigger itself.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    [Authored] private float _radius = 0.5f;
+    [Authored] private float _height = 2f;
+    [Authored] private float _skinWidth = 0.08f;
+
+    internal BodyLink? Link;
+
+    public CharacterController() => Hit = new ControllerColliderHit(this);
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius != value)
+            {
+                _radius = value;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>End to end, caps included.</summary>
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            if (_height != value)
+            {
+                _height = value;
+                Changed();
+            }
+        }
+    }
+
+    public float SkinWidth
+    {
+        get => _skinWidth;
+        set => _skinWidth = MathF.Max(0f, value);
+    }
+
+    /// <summary>Where the last move touched something.</summary>
+    public CollisionFlags CollisionFlags { get; private set; }
+
+    /// <summary>The record each hit of a move reports (reused).</summary>
+    internal ControllerColliderHit Hit { get; }
+
+    internal override bool ActsAsTrigger => false;
+
+    /// <summary>
+    /// Moves the object by <paramref name="motion"/> (world units), stopping at solid colliders
+    /// and sliding along them. A controller that is disabled or on an inactive object stays put.
+    /// </summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        CollisionFlags = InWorld ? Host.Physics.MoveController(this, motion) : CollisionFlags.None;
+        return CollisionFlags;
+    }
+
+    internal override ShapeGeometry GetGeometry(Vector3 lossyScale) => ShapeGeometry.Capsule(_radius, _height, lossyScale);
+
+    protected internal override void ValidateContent(ContentValidation report)
+    {
+        base.ValidateContent(report);
+        if (IsTrigger)
+        {
+            report.Error("_isTrigger", "a character controller is never a trigger");
+        }
+        if (_radius < 0)
+        {
+            report.Error(nameof(_radius), "the radius is not negative");
+        }
+        if (_height < 0)
+        {
+            report.Error(nameof(_height), "the height is not negative");
+        }
+        if (_skinWidth < 0)
+        {
+            report.Error(nameof(_skinWidth), "the skin width is not negative");
+        }
+    }
+}

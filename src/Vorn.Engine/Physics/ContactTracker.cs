@@ -1,0 +1,185 @@
+using System.Numerics;
+using Vorn.Engine.Core;
+using Vorn.Engine.Hosting;
+
+namespace Vorn.Engine.Physics;
+
+/// <summary>
+/// Turns the contacts found in each step into enter, stay and exit calls. A pair is known by
+/// the ids its colliders had when they joined the world, so a collider that left and came
+/// back starts a new pair. Exits are sent only while both colliders are still in the world: a
+/// collider that is disabled, deactivated or destroyed ends its pairs without a call.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private enum Phase
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    private struct Pair
+    {
+        public Collider A;
+        public Collider B;
+        public int IdA;
+        public int IdB;
+        public long Key;
+        public bool IsTrigger;
+        public bool Quiet;
+        public int PointStart;
+        public int PointCount;
+        public Vector3 RelativeVelocity;
+
+        public readonly bool StillInWorld => A.InWorld && A.Id == IdA && B.InWorld && B.Id == IdB;
+    }
+
+    private readonly GameHost _host;
+    private readonly Collision _collisionForA = new();
+    private readonly Collision _collisionForB = new();
+    private List<Pair> _current = new();
+    private List<Pair> _previous = new();
+    private HashSet<long> _currentKeys = new();
+    private HashSet<long> _previousKeys = new();
+
+    public ContactTracker(GameHost host) => _host = host;
+
+    /// <summary>Contact points of this step's solid pairs, oriented from A towards B.</summary>
+    public List<ContactPoint> Points { get; } = new();
+
+    /// <summary>Pairs reported in the last step, for tests and tools.</summary>
+    public int PairCount => _current.Count;
+
+    public void BeginStep()
+    {
+        (_previous, _current) = (_current, _previous);
+        (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
+        _current.Clear();
+        _currentKeys.Clear();
+        Points.Clear();
+    }
+
+    public void AddTrigger(Collider a, Collider b) => Add(a, b, isTrigger: true, quiet: false, 0, 0, Vector3.Zero);
+
+    /// <summary>A solid pair; a quiet one rests (both bodies asleep) and gets no stay calls.</summary>
+    public void AddCollision(Collider a, Collider b, bool quiet, int pointStart, int pointCount, Vector3 relativeVelocity) =>
+        Add(a, b, isTrigger: false, quiet, pointStart, pointCount, relativeVelocity);
+
+    private void Add(Collider a, Collider b, bool isTrigger, bool quiet, int pointStart, int pointCount, Vector3 relativeVelocity)
+    {
+        var key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+        if (!_currentKeys.Add(key))
+        {
+            return;
+        }
+        _current.Add(new Pair
+        {
+            A = a,
+            B = b,
+            IdA = a.Id,
+            IdB = b.Id,
+            Key = key,
+            IsTrigger = isTrigger,
+            Quiet = quiet,
+            PointStart = pointStart,
+            PointCount = pointCount,
+            RelativeVelocity = relativeVelocity,
+        });
+    }
+
+    /// <summary>Sends the step's calls: first the pairs that ended, then those that began or go on.</summary>
+    public void Dispatch()
+    {
+        for (var i = 0; i < _previous.Count; i++)
+        {
+            var pair = _previous[i];
+            if (!_currentKeys.Contains(pair.Key) && pair.StillInWorld)
+            {
+                Deliver(pair, Phase.Exit);
+            }
+        }
+        for (var i = 0; i < _current.Count; i++)
+        {
+            var pair = _current[i];
+            var stays = _previousKeys.Contains(pair.Key);
+            if ((stays && pair.Quiet) || !pair.StillInWorld)
+            {
+                continue;
+            }
+            Deliver(pair, stays ? Phase.Stay : Phase.Enter);
+        }
+    }
+
+    /// <summary>Forgets every pair (the world was emptied).</summary>
+    public void Clear()
+    {
+        _current.Clear();
+        _previous.Clear();
+        _currentKeys.Clear();
+        _previousKeys.Clear();
+        Points.Clear();
+    }
+
+    private void Deliver(in Pair pair, Phase phase)
+    {
+        if (pair.IsTrigger)
+        {
+            SendToObject(pair, pair.A, pair.B, phase, null);
+            SendToObject(pair, pair.B, pair.A, phase, null);
+            return;
+        }
+        var points = phase == Phase.Exit ? 0 : pair.PointCount;
+        _collisionForA.Set(pair.B, pair.RelativeVelocity, Points, pair.PointStart, points, flipNormals: true);
+        _collisionForB.Set(pair.A, -pair.RelativeVelocity, Points, pair.PointStart, points, flipNormals: false);
+        SendToObject(pair, pair.A, pair.B, phase, _collisionForA);
+        SendToObject(pair, pair.B, pair.A, phase, _collisionForB);
+    }
+
+    /// <summary>Calls every enabled component of <paramref name="self"/>'s object, while the pair lasts.</summary>
+    private void SendToObject(in Pair pair, Collider self, Collider other, Phase phase, Collision? collision)
+    {
+        var components = self.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            // A callback may take either collider out of the world: the pair then says no more.
+            if (!pair.StillInWorld)
+            {
+                return;
+            }
+            var component = components[i];
+            if (component.IsDestroyed || component is Behaviour { Enabled: false })
+            {
+                continue;
+            }
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Enter when collision is null:
+                        component.OnTriggerEnter(other);
+                        break;
+                    case Phase.Stay when collision is null:
+                        component.OnTriggerStay(other);
+                        break;
+                    case Phase.Exit when collision is null:
+                        component.OnTriggerExit(other);
+                        break;
+                    case Phase.Enter:
+                        component.OnCollisionEnter(collision!);
+                        break;
+                    case Phase.Stay:
+                        component.OnCollisionStay(collision!);
+                        break;
+                    default:
+                        component.OnCollisionExit(collision!);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                _host.ReportException(e);
+            }
+        }
+    }
+}
