@@ -7,9 +7,6 @@ namespace Vorn.Foundation.Tests.Contacts;
 
 public class VornCollisionObserverTests
 {
-    private sealed class Box : Collider
-    {
-    }
 
     /// <summary>Delivers contacts the way the physics step does, through the engine's callbacks.</summary>
     private sealed class Probe : VornCollisionObserver
@@ -28,7 +25,7 @@ public class VornCollisionObserverTests
     {
         var host = new HeadlessHost();
         var probe = host.CreateObject("body").AddComponent<Probe>();
-        var wall = host.CreateObject("wall").AddComponent<Box>();
+        var wall = host.CreateObject("wall").AddComponent<BoxCollider>();
         var heard = new List<(string Stream, object Record)>();
         probe.OnEnterObserver.Subscribe(c => heard.Add(("enter", c)));
         probe.OnStayObserver.Subscribe(c => heard.Add(("stay", c)));
@@ -52,7 +49,7 @@ public class VornCollisionObserverTests
     {
         var host = new HeadlessHost();
         var probe = host.CreateObject("body").AddComponent<Probe>();
-        var wall = host.CreateObject("wall").AddComponent<Box>();
+        var wall = host.CreateObject("wall").AddComponent<BoxCollider>();
         probe.Enter(new Collision(wall));
         probe.Hit(new ControllerColliderHit(wall));
 

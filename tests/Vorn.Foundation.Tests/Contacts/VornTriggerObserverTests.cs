@@ -14,9 +14,6 @@ public class VornTriggerObserverTests
         Exit,
     }
 
-    private sealed class Box : Collider
-    {
-    }
 
     /// <summary>Delivers contacts the way the physics step does, through the engine's callbacks.</summary>
     private sealed class Probe : VornTriggerObserver
@@ -42,7 +39,7 @@ public class VornTriggerObserverTests
 
     private Probe NewProbe() => _host.CreateObject("runner").AddComponent<Probe>();
 
-    private Box NewBox(string name) => _host.CreateObject(name).AddComponent<Box>();
+    private BoxCollider NewBox(string name) => _host.CreateObject(name).AddComponent<BoxCollider>();
 
     [Theory]
     [InlineData(Contact.Enter)]
