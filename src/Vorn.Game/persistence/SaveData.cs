@@ -1,4 +1,5 @@
 using R3;
+using Vorn.Game.Audio;
 
 namespace Vorn.Game.Persistence;
 
@@ -15,4 +16,13 @@ public sealed class SaveData
     public ReactiveProperty<int> Coin = new(0);
     public int StageLevel = 1;
     public int LoopCount;
+
+    /// <summary>Master volumes from the two sound switches: 1 when on, 0 when off.</summary>
+    public void SetupSoundSetting()
+    {
+        VornSoundManager.SetMasterVolumeSe(IsEnableSE ? 1f : 0f);
+        VornSoundManager.SetMasterVolumeBgm(IsEnableBGM ? 1f : 0f);
+    }
+
+    public void SetupVibrationSetting() => Vibration.IsEnableVibration = IsVibration;
 }
