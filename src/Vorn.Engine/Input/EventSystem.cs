@@ -25,6 +25,9 @@ public sealed class EventSystem
 
     internal EventSystem(GameHost host) => _host = host;
 
+    /// <summary>The keyboard, read during the frame like the pointer.</summary>
+    public Keyboard Keyboard { get; } = new();
+
     /// <summary>
     /// How far, in screen pixels, a pointer must move from where it went down before it drags.
     /// Fixed pixels, as desktop toolkits use: a hand's wobble is the same size on any window.
@@ -80,6 +83,7 @@ public sealed class EventSystem
 
     internal void Dispatch()
     {
+        Keyboard.BeginFrame();
         if (_queue.Count == 0)
         {
             return;

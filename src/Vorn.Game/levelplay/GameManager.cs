@@ -23,4 +23,10 @@ public sealed class GameManager : InGameManager
     public float BonusRate { get; set; } = 1f;
 
     public int AddBonusMoney { get; set; }
+
+    internal void PublishGameStart() => _onGameStartSubject.OnNext(this);
+
+    internal void PublishGameClear() => _onGameClearSubject.OnNext(this);
+
+    internal void PublishGameOver() => _onGameOverSubject.OnNext(this);
 }
