@@ -151,6 +151,11 @@ internal sealed class ValueReader
         {
             return ReadList(v, type.GetGenericArguments()[0], path, field);
         }
+        if (ObservableValues.IsObservableValue(type))
+        {
+            // An observable value is authored as its plain value.
+            return ObservableValues.Create(type, Read(v, type.GetGenericArguments()[0], path, field));
+        }
         if (type.IsClass || (type.IsValueType && !type.IsPrimitive))
         {
             return ReadPlainData(v, type, path, field);

@@ -99,6 +99,10 @@ internal static class ObjectCloner
             }
         }
         var type = value.GetType();
+        if (Content.ObservableValues.IsObservableValue(type))
+        {
+            return Content.ObservableValues.Create(type, Content.ObservableValues.CurrentValue(value));
+        }
         if (type.IsPrimitive || type.IsEnum || (type.IsValueType && AuthoredFields.Of(type).Count == 0))
         {
             return value;

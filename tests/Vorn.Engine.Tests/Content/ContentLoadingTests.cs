@@ -99,6 +99,20 @@ public class ContentLoadingTests
         Assert.Same(roots[0].Transform.Find("Panel")!.GameObject, extra.GetComponent<Probe>()!._target);
     }
 
+    [Fact]
+    public void An_observable_value_is_authored_as_its_value_and_copies_get_their_own()
+    {
+        using var content = new ContentFixture()
+            .Write("scenes/Level", """{ "objects": [ { "name": "A", "components": [ { "type": "Speedy", "_speed": 6 } ] } ] }""");
+        var host = content.Host();
+        var a = host.Content.BuildScene(host, "Level")[0];
+        var speedy = a.GetComponent<Speedy>()!;
+        Assert.Equal(6f, speedy._speed.Value);
+        var copy = host.Instantiate(a).GetComponent<Speedy>()!;
+        Assert.NotSame(speedy._speed, copy._speed);
+        Assert.Equal(6f, copy._speed.Value);
+    }
+
     public static TheoryData<string, string> BrokenScenes => new()
     {
         { """{ "objects": [ { "name": "A", """, "scenes/Broken.json: invalid JSON" },

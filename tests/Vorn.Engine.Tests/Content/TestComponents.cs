@@ -57,3 +57,8 @@ public sealed class Probe : Behaviour
         }
     }
 }
+
+public sealed class Speedy : Behaviour
+{
+    [Authored] public R3.ReactiveProperty<float> _speed = new(4f);
+}
