@@ -121,6 +121,10 @@ public sealed class PhysicsWorld
             rb.ApplyRequests();
         }
 
+        foreach (var link in _links)
+        {
+            link.KeepVelocityBeforeStep();
+        }
         _jitter.Step(FixedStep, multiThread: false);
 
         foreach (var link in _links)
@@ -365,7 +369,8 @@ public sealed class PhysicsWorld
 
     private void AddCollision(ref ContactData contact, bool quiet)
     {
-        if (contact.UsageMask == 0 ||
+        // Bits 0-3 are the contact slots valid now; an arbiter without any is only lingering.
+        if ((contact.UsageMask & ContactData.MaskContactAll) == 0 ||
             !_shapes.TryGetValue(contact.Key.Key1, out var shapeA) ||
             !_shapes.TryGetValue(contact.Key.Key2, out var shapeB))
         {
@@ -388,7 +393,7 @@ public sealed class PhysicsWorld
         AddPoint(points, contact.UsageMask & ContactData.MaskContact1, contact.Contact1, origin, flip);
         AddPoint(points, contact.UsageMask & ContactData.MaskContact2, contact.Contact2, origin, flip);
         AddPoint(points, contact.UsageMask & ContactData.MaskContact3, contact.Contact3, origin, flip);
-        var relative = VelocityOf(bodyB) - VelocityOf(bodyA);
+        var relative = ((BodyLink)bodyB.Tag!).VelocityBeforeStep - ((BodyLink)bodyA.Tag!).VelocityBeforeStep;
         _contacts.AddCollision(a, b, quiet, start, points.Count - start, relative);
     }
 
@@ -401,9 +406,6 @@ public sealed class PhysicsWorld
         var normal = contact.Normal.ToNumerics();
         points.Add(new ContactPoint(origin + contact.RelativePosition1.ToNumerics(), flip ? -normal : normal));
     }
-
-    private static Vector3 VelocityOf(RigidBody body) =>
-        body.MotionType == MotionType.Static ? Vector3.Zero : body.Velocity.ToNumerics();
 
     // ---- settings ----
 
