@@ -32,6 +32,10 @@ public sealed class PhysicsWorld
 
     private static readonly long FixedStepTicks = (long)Math.Round(FixedStep * (double)TimeSpan.TicksPerSecond);
 
+    // Frame times rounded to whole ticks can fall a tick short of a step (three frames of 1/30 s
+    // make 999 999 ticks); a step that short is due all the same.
+    private const long StepTolerance = 10;
+
     private readonly GameHost _host;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _rigidbodies = new();
@@ -77,7 +81,7 @@ public sealed class PhysicsWorld
     internal void Simulate(float deltaTime)
     {
         _carriedTicks += (long)Math.Round(deltaTime * (double)TimeSpan.TicksPerSecond);
-        var steps = _carriedTicks / FixedStepTicks;
+        var steps = (_carriedTicks + StepTolerance) / FixedStepTicks;
         if (steps > MaxStepsPerFrame)
         {
             steps = MaxStepsPerFrame;
