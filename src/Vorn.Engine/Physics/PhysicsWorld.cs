@@ -209,6 +209,15 @@ public sealed class PhysicsWorld
         _topologyDirty = true;
     }
 
+    /// <summary>An object changed parents: which body carries which collider is looked at again.</summary>
+    internal void OnHierarchyChanged()
+    {
+        if (_colliders.Count > 0 || _rigidbodies.Count > 0)
+        {
+            _topologyDirty = true;
+        }
+    }
+
     // ---- character controllers ----
 
     internal CollisionFlags MoveController(CharacterController controller, Vector3 motion)

@@ -149,4 +149,25 @@ public class RigidbodyTests
         var lowest = capsule.GameObject.Transform.TransformPoint(capsule.Center).Y;
         Assert.InRange(lowest, 0.4f, 1.1f);
     }
+
+    [Fact]
+    public void A_collider_put_under_a_body_moves_with_it()
+    {
+        var host = PhysicsObjects.StepHost();
+        PhysicsObjects.Floor(host);
+        var crate = host.CreateObject("crate");
+        crate.Transform.Position = new Vector3(0f, 3f, 0f);
+        var body = PhysicsObjects.Body(crate);
+        body.Sleep();
+        var lid = PhysicsObjects.Box(host, "lid", new Vector3(0f, 3f, 0f), Vector3.One);
+        host.StepFrames(5);
+        Assert.Equal(3f, lid.Transform.Position.Y);
+
+        // Without a shape of its own the crate would fall through the road; with the lid it lands.
+        lid.Transform.SetParent(crate.Transform);
+        body.WakeUp();
+        Assert.True(host.RunUntil(() => body.IsSleeping, 300));
+        Assert.InRange(lid.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.Equal(crate.Transform.Position, lid.Transform.Position);
+    }
 }
