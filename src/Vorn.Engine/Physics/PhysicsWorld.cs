@@ -48,6 +48,7 @@ public sealed class PhysicsWorld
     private World? _jitter;
     private PhysicsSettings? _settings;
     private long _carriedTicks;
+    private int _maxStepsPerFrame = 8;
     private int _nextColliderId;
     private bool _topologyDirty;
 
@@ -62,7 +63,11 @@ public sealed class PhysicsWorld
     ~PhysicsWorld() => _jitter?.Dispose();
 
     /// <summary>The most steps one frame runs; time beyond them is dropped, so a stall cannot snowball.</summary>
-    public int MaxStepsPerFrame { get; set; } = 8;
+    public int MaxStepsPerFrame
+    {
+        get => _maxStepsPerFrame;
+        set => _maxStepsPerFrame = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A frame runs at least one step.");
+    }
 
     /// <summary>Steps run since the host started.</summary>
     public long StepCount { get; private set; }
@@ -220,15 +225,12 @@ public sealed class PhysicsWorld
 
     // ---- character controllers ----
 
+    /// <summary>Moves a controller that is in the world (so the solver's world exists).</summary>
     internal CollisionFlags MoveController(CharacterController controller, Vector3 motion)
     {
+        // Colliders created since the last step must already stand in the way.
         ApplyTopology();
-        if (_jitter is null)
-        {
-            controller.Transform.Position += motion;
-            return CollisionFlags.None;
-        }
-        return _mover.Move(_jitter, Settings, controller, motion);
+        return _mover.Move(_jitter!, Settings, controller, motion);
     }
 
     // ---- topology: which body carries which collider ----
@@ -285,17 +287,10 @@ public sealed class PhysicsWorld
             }
             target?.Assign(c);
         }
+        // Triggers were assigned to no body, so their shapes come off here too.
         foreach (var link in _links)
         {
             link.CommitColliders(_shapes);
-        }
-        // Triggers carry no shape in the solver.
-        foreach (var c in _colliders)
-        {
-            if (c.ActsAsTrigger && c.Shape is not null)
-            {
-                c.ShapeLink!.Detach(c, _shapes);
-            }
         }
         _triggers.Rebuild(_colliders);
     }
