@@ -170,4 +170,33 @@ public class RigidbodyTests
         Assert.InRange(lid.Transform.Position.Y, 0.45f, 0.52f);
         Assert.Equal(crate.Transform.Position, lid.Transform.Position);
     }
+
+    // A body thrown off the road reports the exit; one whose collider is switched off just goes.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_solid_contact_ends_with_an_exit_unless_a_collider_leaves_the_world(bool thrownOff)
+    {
+        var host = PhysicsObjects.StepHost();
+        var floor = PhysicsObjects.Floor(host);
+        var floorCalls = floor.AddComponent<CollisionRecorder>();
+        var box = PhysicsObjects.Box(host, "box", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        var body = PhysicsObjects.Body(box);
+        host.StepFrames(10);
+        Assert.Equal("enter:box", floorCalls.Calls[0]);
+        Assert.All(floorCalls.Calls.Skip(1), call => Assert.Equal("stay:box", call));
+
+        if (thrownOff)
+        {
+            body.Velocity = new Vector3(0f, 6f, 0f);
+        }
+        else
+        {
+            box.GetComponent<BoxCollider>()!.Enabled = false;
+        }
+        floorCalls.Calls.Clear();
+        host.StepFrames(10);
+
+        Assert.Equal(thrownOff ? new[] { "exit:box" } : Array.Empty<string>(), floorCalls.Calls.Where(c => !c.StartsWith("stay")));
+    }
 }
