@@ -59,8 +59,6 @@ internal sealed class BodyLink
 
     public Transform Transform => Owner.Transform;
 
-    public IReadOnlyList<Collider> Colliders => _colliders;
-
     public Vector3 LinearVelocity
     {
         get => Kind == BodyKind.Static ? Vector3.Zero : Body.Velocity.ToNumerics();
