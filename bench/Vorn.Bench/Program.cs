@@ -7,6 +7,7 @@ internal static class Program
     {
         ["frame"] = () => FrameBenchmark.Run(),
         ["synthesis"] = SynthesisBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
     };
 
     private static int Main(string[] args)

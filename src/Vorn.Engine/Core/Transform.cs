@@ -193,6 +193,11 @@ public sealed class Transform : Component
                 SafeDivide(worldScale.Z, parentScale.Z));
         }
         MarkDirty();
+        if (GameObject.IsLive)
+        {
+            // Colliders may now belong to another body.
+            Host.Physics.OnHierarchyChanged();
+        }
         GameObject.RefreshActiveInHierarchy();
     }
 

@@ -59,8 +59,6 @@ internal sealed class BodyLink
 
     public Transform Transform => Owner.Transform;
 
-    public IReadOnlyList<Collider> Colliders => _colliders;
-
     public Vector3 LinearVelocity
     {
         get => Kind == BodyKind.Static ? Vector3.Zero : Body.Velocity.ToNumerics();
@@ -84,6 +82,11 @@ internal sealed class BodyLink
             }
         }
     }
+
+    /// <summary>The velocity the body came into the last step with: how fast it ran into what it touches.</summary>
+    public Vector3 VelocityBeforeStep { get; private set; }
+
+    public void KeepVelocityBeforeStep() => VelocityBeforeStep = LinearVelocity;
 
     /// <summary>The owner still belongs to the world; otherwise the link is taken down.</summary>
     public bool OwnerInWorld => Owner switch
@@ -341,7 +344,7 @@ internal sealed class BodyLink
     {
         var ct = c.Transform;
         var scale = ct.LossyScale;
-        geometry = c.GetGeometry(scale);
+        geometry = c.GetSolidGeometry(scale);
         if (ct == Transform)
         {
             offset = c.Center * scale;

@@ -7,8 +7,9 @@ namespace Vorn.Engine.Physics;
 /// A capsule on the object's local y axis moved by <see cref="Move"/>: it stops at solid
 /// colliders and slides along them, and tells the behaviours of its object about each hit. It
 /// applies no gravity. Solid colliders may overlap its outer <see cref="SkinWidth"/> without
-/// stopping it, so it slides along a floor it stands on. For triggers and dynamic bodies it is a
-/// solid capsule that the solver keeps at its transform; it is never a trigger itself.
+/// stopping it, so it slides along a floor it stands on. Triggers see the whole capsule; dynamic
+/// bodies meet the capsule within the skin, which the solver keeps at the transform, so the
+/// controller is blocked by them rather than shoving them. It is never a trigger itself.
 /// </summary>
 public sealed class CharacterController : Collider
 {
@@ -50,7 +51,15 @@ public sealed class CharacterController : Collider
     public float SkinWidth
     {
         get => _skinWidth;
-        set => _skinWidth = MathF.Max(0f, value);
+        set
+        {
+            value = MathF.Max(0f, value);
+            if (_skinWidth != value)
+            {
+                _skinWidth = value;
+                Changed();
+            }
+        }
     }
 
     /// <summary>Where the last move touched something.</summary>
@@ -72,6 +81,8 @@ public sealed class CharacterController : Collider
     }
 
     internal override ShapeGeometry GetGeometry(Vector3 lossyScale) => ShapeGeometry.Capsule(_radius, _height, lossyScale);
+
+    internal override ShapeGeometry GetSolidGeometry(Vector3 lossyScale) => GetGeometry(lossyScale).Shrunk(_skinWidth);
 
     protected internal override void ValidateContent(ContentValidation report)
     {

@@ -95,6 +95,9 @@ public abstract class Collider : Behaviour
     /// <summary>The shape's size after the given world scale.</summary>
     internal abstract ShapeGeometry GetGeometry(Vector3 lossyScale);
 
+    /// <summary>The shape the solver sees, where it differs from the one triggers see.</summary>
+    internal virtual ShapeGeometry GetSolidGeometry(Vector3 lossyScale) => GetGeometry(lossyScale);
+
     /// <summary>Where the shape stands in the world now, from the object's transform.</summary>
     internal void UpdatePosed()
     {

@@ -30,7 +30,7 @@ public sealed class Collision
 
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
-    /// <summary>Velocity of the other body minus this body's, at the end of the step.</summary>
+    /// <summary>Velocity of the other body minus this body's as they came into the step: the speed of the impact.</summary>
     public Vector3 RelativeVelocity { get; private set; }
 
     public int ContactCount { get; private set; }

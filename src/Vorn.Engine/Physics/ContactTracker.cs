@@ -48,9 +48,6 @@ internal sealed class ContactTracker
     /// <summary>Contact points of this step's solid pairs, oriented from A towards B.</summary>
     public List<ContactPoint> Points { get; } = new();
 
-    /// <summary>Pairs reported in the last step, for tests and tools.</summary>
-    public int PairCount => _current.Count;
-
     public void BeginStep()
     {
         (_previous, _current) = (_current, _previous);

@@ -12,7 +12,8 @@ namespace Vorn.Engine.Physics;
 /// Moves a character controller: sweeps its capsule, thinned by the skin width, through the
 /// solid shapes of the world, stops just short of the first one in the way, and slides the rest
 /// of the motion along its surface, a few times over. Shapes the capsule already overlaps stop
-/// only the part of the motion that goes deeper into them.
+/// only the part of the motion that goes deeper into them. A move with no vertical part slides
+/// in the horizontal plane, so the controller keeps its height.
 /// </summary>
 internal sealed class ControllerMover
 {
@@ -47,12 +48,13 @@ internal sealed class ControllerMover
         var t = controller.Transform;
         var rotation = t.WorldRotation;
         var scale = t.LossyScale;
-        var geometry = controller.GetGeometry(scale).Shrunk(controller.SkinWidth);
+        var geometry = controller.GetSolidGeometry(scale);
         var capsule = SupportPrimitives.CreateCapsule(geometry.Radius, geometry.HalfLength);
         var centerOffset = Vector3.Transform(controller.Center * scale, rotation);
         var orientation = rotation.ToJitter();
         var position = t.Position;
         var remaining = motion;
+        var level = motion.Y == 0f;
 
         for (var slide = 0; slide < MaxSlides; slide++)
         {
@@ -71,10 +73,15 @@ internal sealed class ControllerMover
             var travel = MathF.Max(0f, blocker.Fraction * length - ContactGap);
             position += direction * travel;
             remaining -= direction * travel;
-            var into = Vector3.Dot(remaining, blocker.Normal);
+            var slideNormal = level ? Flattened(blocker.Normal) : blocker.Normal;
+            var into = Vector3.Dot(remaining, slideNormal);
             if (into < 0f)
             {
-                remaining -= blocker.Normal * into;
+                remaining -= slideNormal * into;
+            }
+            if (level)
+            {
+                remaining.Y = 0f;
             }
             flags |= blocker.Normal.Y > 0.5f ? CollisionFlags.Below : blocker.Normal.Y < -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
 
@@ -151,6 +158,13 @@ internal sealed class ControllerMover
         }
         _candidates.Clear();
         return found;
+    }
+
+    private static Vector3 Flattened(Vector3 normal)
+    {
+        var flat = new Vector3(normal.X, 0f, normal.Z);
+        var length = flat.Length();
+        return length > 1E-4f ? flat / length : Vector3.Zero;
     }
 
     private static Vector3 SurfaceNormal(in JVector intoShape, Vector3 motion)

@@ -32,6 +32,10 @@ public sealed class PhysicsWorld
 
     private static readonly long FixedStepTicks = (long)Math.Round(FixedStep * (double)TimeSpan.TicksPerSecond);
 
+    // Frame times rounded to whole ticks can fall a tick short of a step (three frames of 1/30 s
+    // make 999 999 ticks); a step that short is due all the same.
+    private const long StepTolerance = 10;
+
     private readonly GameHost _host;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _rigidbodies = new();
@@ -44,6 +48,7 @@ public sealed class PhysicsWorld
     private World? _jitter;
     private PhysicsSettings? _settings;
     private long _carriedTicks;
+    private int _maxStepsPerFrame = 8;
     private int _nextColliderId;
     private bool _topologyDirty;
 
@@ -58,7 +63,11 @@ public sealed class PhysicsWorld
     ~PhysicsWorld() => _jitter?.Dispose();
 
     /// <summary>The most steps one frame runs; time beyond them is dropped, so a stall cannot snowball.</summary>
-    public int MaxStepsPerFrame { get; set; } = 8;
+    public int MaxStepsPerFrame
+    {
+        get => _maxStepsPerFrame;
+        set => _maxStepsPerFrame = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A frame runs at least one step.");
+    }
 
     /// <summary>Steps run since the host started.</summary>
     public long StepCount { get; private set; }
@@ -77,7 +86,7 @@ public sealed class PhysicsWorld
     internal void Simulate(float deltaTime)
     {
         _carriedTicks += (long)Math.Round(deltaTime * (double)TimeSpan.TicksPerSecond);
-        var steps = _carriedTicks / FixedStepTicks;
+        var steps = (_carriedTicks + StepTolerance) / FixedStepTicks;
         if (steps > MaxStepsPerFrame)
         {
             steps = MaxStepsPerFrame;
@@ -121,6 +130,10 @@ public sealed class PhysicsWorld
             rb.ApplyRequests();
         }
 
+        foreach (var link in _links)
+        {
+            link.KeepVelocityBeforeStep();
+        }
         _jitter.Step(FixedStep, multiThread: false);
 
         foreach (var link in _links)
@@ -201,17 +214,23 @@ public sealed class PhysicsWorld
         _topologyDirty = true;
     }
 
+    /// <summary>An object changed parents: which body carries which collider is looked at again.</summary>
+    internal void OnHierarchyChanged()
+    {
+        if (_colliders.Count > 0 || _rigidbodies.Count > 0)
+        {
+            _topologyDirty = true;
+        }
+    }
+
     // ---- character controllers ----
 
+    /// <summary>Moves a controller that is in the world (so the solver's world exists).</summary>
     internal CollisionFlags MoveController(CharacterController controller, Vector3 motion)
     {
+        // Colliders created since the last step must already stand in the way.
         ApplyTopology();
-        if (_jitter is null)
-        {
-            controller.Transform.Position += motion;
-            return CollisionFlags.None;
-        }
-        return _mover.Move(_jitter, Settings, controller, motion);
+        return _mover.Move(_jitter!, Settings, controller, motion);
     }
 
     // ---- topology: which body carries which collider ----
@@ -268,17 +287,10 @@ public sealed class PhysicsWorld
             }
             target?.Assign(c);
         }
+        // Triggers were assigned to no body, so their shapes come off here too.
         foreach (var link in _links)
         {
             link.CommitColliders(_shapes);
-        }
-        // Triggers carry no shape in the solver.
-        foreach (var c in _colliders)
-        {
-            if (c.ActsAsTrigger && c.Shape is not null)
-            {
-                c.ShapeLink!.Detach(c, _shapes);
-            }
         }
         _triggers.Rebuild(_colliders);
     }
@@ -365,7 +377,8 @@ public sealed class PhysicsWorld
 
     private void AddCollision(ref ContactData contact, bool quiet)
     {
-        if (contact.UsageMask == 0 ||
+        // Bits 0-3 are the contact slots valid now; an arbiter without any is only lingering.
+        if ((contact.UsageMask & ContactData.MaskContactAll) == 0 ||
             !_shapes.TryGetValue(contact.Key.Key1, out var shapeA) ||
             !_shapes.TryGetValue(contact.Key.Key2, out var shapeB))
         {
@@ -388,7 +401,7 @@ public sealed class PhysicsWorld
         AddPoint(points, contact.UsageMask & ContactData.MaskContact1, contact.Contact1, origin, flip);
         AddPoint(points, contact.UsageMask & ContactData.MaskContact2, contact.Contact2, origin, flip);
         AddPoint(points, contact.UsageMask & ContactData.MaskContact3, contact.Contact3, origin, flip);
-        var relative = VelocityOf(bodyB) - VelocityOf(bodyA);
+        var relative = ((BodyLink)bodyB.Tag!).VelocityBeforeStep - ((BodyLink)bodyA.Tag!).VelocityBeforeStep;
         _contacts.AddCollision(a, b, quiet, start, points.Count - start, relative);
     }
 
@@ -401,9 +414,6 @@ public sealed class PhysicsWorld
         var normal = contact.Normal.ToNumerics();
         points.Add(new ContactPoint(origin + contact.RelativePosition1.ToNumerics(), flip ? -normal : normal));
     }
-
-    private static Vector3 VelocityOf(RigidBody body) =>
-        body.MotionType == MotionType.Static ? Vector3.Zero : body.Velocity.ToNumerics();
 
     // ---- settings ----
 

@@ -7,8 +7,10 @@ namespace Vorn.Engine.Physics;
 /// <summary>
 /// Puts its object under physics. A dynamic body flies under gravity, tumbles, collides and
 /// comes to rest; a kinematic one follows its transform and pushes dynamic bodies aside. Its
-/// colliders are the solid colliders on its object and on children without a body of their own.
-/// Changes made here take effect at the next physics step.
+/// colliders are the solid colliders on its object and on children without a body of their own;
+/// child colliders keep the place they had when the body's colliders last changed (one joined,
+/// left or was resized, or the object was rescaled). Changes made here take effect at the next
+/// physics step.
 /// </summary>
 public sealed class Rigidbody : Component
 {

@@ -56,12 +56,9 @@ internal readonly struct ShapeGeometry : IEquatable<ShapeGeometry>
         return new ShapeGeometry(ShapeKind.Capsule, Vector3.Zero, r, halfLength);
     }
 
-    /// <summary>The same capsule thinner by <paramref name="amount"/>, its ends where they were.</summary>
-    public ShapeGeometry Shrunk(float amount)
-    {
-        var r = MathF.Max(Radius - amount, Radius * 0.1f);
-        return new ShapeGeometry(Kind, HalfExtents, r, HalfLength + (Radius - r));
-    }
+    /// <summary>The same capsule thinner by <paramref name="amount"/> all round, ends included.</summary>
+    public ShapeGeometry Shrunk(float amount) =>
+        new(Kind, HalfExtents, MathF.Max(Radius - amount, Radius * 0.1f), HalfLength);
 
     public float Volume => Kind switch
     {
