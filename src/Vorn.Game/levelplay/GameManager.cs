@@ -86,12 +86,11 @@ public sealed partial class GameManager : InGameManager
         SendEvent(EState.End);
     }
 
-    /// <summary>The clear reward: the level's clear coin times the bonus rate, truncated, plus the chest's bonus.</summary>
-    public int CalcReward()
-    {
-        var clearCoin = Scene.LevelContext?.ClearCoin ?? 0;
-        return (int)(clearCoin * BonusRate) + AddBonusMoney;
-    }
+    /// <summary>The clear reward of this play.</summary>
+    public int CalcReward() => CalcReward(Scene.LevelContext?.ClearCoin ?? 0, BonusRate, AddBonusMoney);
+
+    /// <summary>The clear coin times the bonus rate in single precision, truncated toward zero, plus the bonus money.</summary>
+    public static int CalcReward(int clearCoin, float bonusRate, int addBonusMoney) => (int)(clearCoin * bonusRate) + addBonusMoney;
 
     protected override void Update() => _state?.Update();
 
