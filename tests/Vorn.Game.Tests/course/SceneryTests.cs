@@ -68,6 +68,24 @@ public sealed class SceneryTests
         Assert.Equal(new Vector3(0, 0, 5), off.Transform.Position);
     }
 
+    [Fact]
+    public void A_destroyed_manager_stops_following()
+    {
+        var host = new HeadlessHost();
+        var rig = new LevelRig(host);
+        var manager = host.CreateObject("BackGround").AddComponent<BackGroundManager>();
+        var building = AuthoredFields.CreateUnder<Building>(manager.GameObject, "Building");
+        rig.InitializeFlowAndPlayers();
+        manager.OnInitialize(rig.Scene);
+
+        GameObject.Destroy(manager);
+        host.Step();
+        rig.Runner.Transform.Position = new Vector3(0, 0, 50);
+        rig.SetGameTimer(1f);
+
+        Assert.Equal(-8f, building.Transform.Position.Z);
+    }
+
     [Theory]
     [InlineData("start")]
     [InlineData("clear")]
