@@ -109,6 +109,21 @@ internal sealed class ContentFileReader
         }
     }
 
+    private void AddForValidation(GameObject instance, string path)
+    {
+        foreach (var component in instance.Components)
+        {
+            if (component is not Transform)
+            {
+                _components.Add((component, path));
+            }
+        }
+        foreach (var child in instance.Transform.Children)
+        {
+            AddForValidation(child.GameObject, path + "/" + child.GameObject.Name);
+        }
+    }
+
     private void FinishAsset(Asset asset, string? path)
     {
         var report = new ContentValidation();
@@ -149,6 +164,8 @@ internal sealed class ContentFileReader
             {
                 go.Name = ReadString(def, "name", path);
             }
+            // Overrides can break what the prefab itself got right, so the copy is checked again.
+            AddForValidation(go, path);
         }
         else
         {

@@ -129,6 +129,8 @@ public class ContentLoadingTests
         { """{ "objects": [ { "name": "A", "colour": 1 } ] }""", "scenes/Broken.json: A: colour: unknown key of an object" },
         { """{ "objects": [ { "prefab": "prefabs/Gate", "addChildren": { "Nope": [] } } ] }""", "scenes/Broken.json: Gate: addChildren: no object 'Nope' in this instance" },
         { """{ "objects": [ { "prefab": "prefabs/Gate", "set": { "Probe._nope": 1 } } ] }""", "scenes/Broken.json: Gate: Probe._nope: unknown field of Probe" },
+        { """{ "objects": [ { "prefab": "prefabs/Gate", "name": "G", "set": { "Probe._mode": "Sub", "Probe._value": 0 } } ] }""", "scenes/Broken.json: G: Probe._value: a Sub probe's value must not be 0" },
+        { """{ "objects": [ { "prefab": "prefabs/Gate", "set": { "Panel:Probe._mode": "Sub", "Panel:Probe._value": 0 } } ] }""", "scenes/Broken.json: Gate/Panel: Probe._value: a Sub probe's value must not be 0" },
     };
 
     [Theory]

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Vorn.Engine.Content;
+using Vorn.Engine.Core;
+using Vorn.Engine.Mathematics;
+using Vorn.Engine.Rendering;
+
+namespace Vorn.Game.Cameras;
+
+/// <summary>
+/// Pulls the camera back along a direction on screens taller than the design aspect, so the
+/// road keeps its width on narrow phones. Squatter screens keep the base distance.
+/// </summary>
+public sealed class CameraPosZScaler : Behaviour
+{
+    [Authored] private float _baseWidth = 1080f;
+    [Authored] private float _baseHeight = 1920f;
+    [Authored] private bool _isAlwaysUpdate;
+    [Authored] private Vector3 _cameraOffset;
+    [Authored] private Vector3 _cameraVec = new(0f, 0f, -1f);
+    [Authored] private float _baseLength = 4f;
+
+    private float _currentAspect;
+    private Camera? _camera;
+
+    /// <summary>Moves the camera for the screen's aspect; nothing happens while the aspect stays the same.</summary>
+    public void UpdateOrthographicSize()
+    {
+        var screen = Host.Screen;
+        var aspect = screen.Height / (float)screen.Width;
+        if (Mathf.Approximately(aspect, _currentAspect))
+        {
+            return;
+        }
+        _currentAspect = aspect;
+        _camera ??= GetComponent<Camera>();
+        if (!_camera.IsAlive())
+        {
+            return;
+        }
+        var length = _baseLength * (aspect / (_baseHeight / _baseWidth));
+        if (length < _baseLength)
+        {
+            length = _baseLength;
+        }
+        _camera.Transform.LocalPosition = Mathf.Normalized(_cameraVec) * length + _cameraOffset;
+    }
+
+    protected override void Awake() => UpdateOrthographicSize();
+
+    protected override void Update()
+    {
+        if (_isAlwaysUpdate)
+        {
+            UpdateOrthographicSize();
+        }
+    }
+
+    protected override void OnValidate()
+    {
+        _currentAspect = 0f;
+        UpdateOrthographicSize();
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using R3;
+using Vorn.Engine.Animation;
+using Vorn.Engine.Content;
+using Vorn.Engine.Core;
+using Vorn.Engine.Mathematics;
+using Vorn.Engine.Physics;
+using Vorn.Engine.Rendering;
+
+namespace Vorn.Game.Course;
+
+/// <summary>What boxes and people standing on the course share: they are knocked flying once and may add value.</summary>
+public abstract class GimmickKnockAwayTarget : GimmickActor
+{
+    [Authored] protected Animator? _animator;
+    [Authored] protected GameObject? _characterRoot;
+    [Authored] protected GameObject? _colliderRoot;
+    [Authored] protected List<Collider?> _colliders = new();
+    [Authored] protected Rigidbody? _rigidbody;
+    [Authored] protected float _value = 1f;
+    [Authored] protected float _blowOffRatio = 1f;
+
+    private readonly ReactiveProperty<bool> _isUsed = new(false);
+
+    /// <summary>Added to the runner's number on contact when it is not 0.</summary>
+    public float Value => _value;
+
+    public bool IsUsed => _isUsed.Value;
+
+    public ReadOnlyReactiveProperty<bool> IsUsedObserver => _isUsed;
+
+    /// <summary>The colour every material under the character root takes once knocked down.</summary>
+    protected abstract Color DeadColor { get; }
+
+    /// <summary>Knocks the target away with the velocity scaled by its blow-off ratio; only the first call counts.</summary>
+    public abstract void SetUsed(Vector3 velocity);
+
+    /// <summary>Darkens every renderer under the character root, hidden parts included.</summary>
+    public void SetDeadMaterial()
+    {
+        if (!_characterRoot.IsAlive())
+        {
+            return;
+        }
+        var color = DeadColor;
+        foreach (var renderer in _characterRoot.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            renderer.Color = color;
+        }
+    }
+
+    protected void PlayDead()
+    {
+        if (_animator.IsAlive())
+        {
+            _animator.Play("Dead", 0, 0f);
+        }
+    }
+
+    protected void HideColliderRoot()
+    {
+        if (_colliderRoot.IsAlive())
+        {
+            _colliderRoot.SetActive(false);
+        }
+    }
+
+    protected void MarkUsed() => _isUsed.Value = true;
+}

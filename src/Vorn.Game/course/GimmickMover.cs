@@ -1,0 +1,49 @@
+using System.Numerics;
+using Vorn.Engine.Content;
+using Vorn.Engine.Core;
+using Vorn.Foundation.StateMachines;
+
+namespace Vorn.Game.Course;
+
+/// <summary>
+/// Carries course objects along a path once started. The plain mover does not move; the circle
+/// and round-trip movers do, about the world positions their roots had when the mover was created.
+/// </summary>
+public class GimmickMover : Behaviour
+{
+    public enum EMoveType
+    {
+        ToLeft = 0,
+        ToRight = 1,
+    }
+
+    public enum EState
+    {
+        Wait = 0,
+        Move = 1,
+    }
+
+    [Authored] protected List<GameObject?> _moveRoots = new();
+
+    protected readonly VornSimpleStateMachine<EState> _state = new();
+    protected readonly List<Vector3> _awakePositions = new();
+    protected float _moveTimer;
+
+    public IReadOnlyList<GameObject?> MoveRoots => _moveRoots;
+
+    public EState CurrentState => _state.CurrentState;
+
+    public virtual void OnMoveStart()
+    {
+    }
+
+    /// <summary>Records where each root stands now, in list order; a missing root keeps its slot.</summary>
+    protected override void Awake()
+    {
+        _awakePositions.Clear();
+        foreach (var root in _moveRoots)
+        {
+            _awakePositions.Add(root.IsAlive() ? root.Transform.Position : Vector3.Zero);
+        }
+    }
+}

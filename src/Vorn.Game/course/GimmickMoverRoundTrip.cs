@@ -1,0 +1,43 @@
+using System.Numerics;
+using Vorn.Engine.Content;
+using Vorn.Engine.Core;
+using Vorn.Engine.Mathematics;
+
+namespace Vorn.Game.Course;
+
+/// <summary>
+/// Swings its roots back and forth along x (or z) about their recorded positions, on a sine:
+/// one full swing every 2 ÷ speed seconds; ToRight goes toward + first. Rotation is left alone.
+/// </summary>
+public sealed class GimmickMoverRoundTrip : GimmickMover
+{
+    [Authored] private EMoveType _moveType;
+    [Authored] private float _moveLength = 1f;
+    [Authored] private float _moveSpeed = 0.5f;
+    [Authored] private bool _isMoveZ;
+
+    public override void OnMoveStart() => _state.ChangeState(EState.Move);
+
+    protected override void Update()
+    {
+        if (_state.CurrentState != EState.Move)
+        {
+            return;
+        }
+        _moveTimer += Host.Time.DeltaTime;
+        var d = _moveLength * MathF.Sin(_moveTimer * _moveSpeed * Mathf.PI);
+        if (_moveType == EMoveType.ToLeft)
+        {
+            d = -d;
+        }
+        var offset = _isMoveZ ? new Vector3(0f, 0f, d) : new Vector3(d, 0f, 0f);
+        for (var i = 0; i < _moveRoots.Count; i++)
+        {
+            var root = _moveRoots[i];
+            if (root.IsAlive())
+            {
+                root.Transform.Position = _awakePositions[i] + offset;
+            }
+        }
+    }
+}
