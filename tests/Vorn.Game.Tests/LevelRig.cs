@@ -17,7 +17,11 @@ internal sealed class LevelRig
     {
         Host = host;
         Scene = host.CreateObject("InGameScene").AddComponent<InGameScene>();
+        // The rig initialises the managers it has itself; the root's own first frame would ask for all eight.
+        Scene.Enabled = false;
         GameManager = host.CreateObject("GameManager").AddComponent<GameManager>();
+        // The rig publishes the flow's moments itself; the flow's own states stay idle.
+        GameManager.Enabled = false;
         var players = host.CreateObject("PlayerManager");
         PlayerManager = players.AddComponent<PlayerManager>();
         var runner = host.CreateObject("Runner");

@@ -107,7 +107,7 @@ public sealed partial class PlayerManager
     }
 
     /// <summary>A gate's arithmetic on the runner's number; false ends the handling of the contact.</summary>
-    private static bool ApplyGate(PlayerActor runner, GimmickGate gate)
+    internal static bool ApplyGate(PlayerActor runner, GimmickGate gate)
     {
         switch (gate.CalcType)
         {

@@ -54,22 +54,3 @@ namespace Vorn.Game.Services
     }
 }
 
-namespace Vorn.Game.Cameras
-{
-    public sealed class CameraManager : InGameManager { }
-}
-
-namespace Vorn.Game.Course
-{
-    public sealed class BackGroundManager : InGameManager { }
-    public enum EPanelType { Add = 0, Sub = 1, Mul = 2, Div = 3 }
-    public sealed class GimmickGate : GimmickActor { public bool IsUsed => false; public float Value => 1; public EPanelType CalcType => default; public void SetUsed() { } }
-    public sealed class GimmickMoneyPanel : GimmickActor { public float Value => 1; public void SetUsed() { } }
-    public sealed class GimmickHuman : GimmickActor { public float Value => 1; public void SetUsed(Vector3 velocity) { } }
-    public sealed class GimmickBox : GimmickActor { public float Value => 1; public void SetUsed(Vector3 velocity) { } }
-    public sealed class GimmickObstacle : GimmickActor { public float Value => 10; public void SetUsed() { } }
-    public sealed class GimmickHammer : GimmickActor { public float Value => 10; public void SetUsed() { } }
-    public sealed class GimmickPendulum : GimmickActor { public float Value => 10; public void SetUsed() { } }
-    public sealed class GimmickJewel : GimmickActor { public int Value => 1; public void SetUsed() { } }
-    public sealed class GimmickGoalChest : GimmickActor { public int Value => 1; public void SetUsed() { } }
-}

@@ -14,7 +14,7 @@ public class PlayerActorTests
         var go = host.CreateObject("runner");
         var controller = go.AddComponent<CharacterController>();
         var runner = go.AddComponent<PlayerActor>();
-        runner.Set("_characterController", controller);
+        AuthoredFields.Set(runner, "_characterController", controller);
         runner.Initialize();
         return (host, runner);
     }
