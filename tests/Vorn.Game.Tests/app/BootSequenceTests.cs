@@ -190,6 +190,25 @@ public sealed class BootSequenceTests : IDisposable
         Assert.Equal("InGameLevel1", ActiveScene(host));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Developer_console_is_gone_after_boot_unless_asked_for_and_then_stays_over_the_levels(bool devConsole)
+    {
+        var host = Boot(l => l.DevConsole = devConsole);
+        host.StepFrames(4);
+
+        var console = host.Scenes.FindFirstObjectByType<Vorn.Game.DevConsole.DebugConsole>();
+        Assert.Equal(devConsole, console is not null);
+        Assert.Equal("InGameLevel1", ActiveScene(host));
+        if (console is not null)
+        {
+            Assert.Same(host.Scenes.PersistentScene, console.GameObject.Scene);
+            host.Step();
+            Assert.Contains(console.DebugTexts, t => t.EndsWith("[Log]SocialSdkManager.Initialize()", StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void Desktop_never_waits_for_a_tracking_answer()
     {
