@@ -44,13 +44,3 @@ namespace Vorn.Game.UI
     }
 }
 
-namespace Vorn.Game.Services
-{
-    public sealed class AnalyticsManager : Behaviour
-    {
-        public static void SendGameStartEvent() { }
-        public static void SendGameClearEvent() { }
-        public static void SendGameOverEvent() { }
-    }
-}
-
