@@ -33,6 +33,7 @@ internal sealed class InGameUiRig : IDisposable
         services.AddComponent<SaveDataManager>();
         Sound = services.AddComponent<VornSoundManager>();
         SaveDataManager.Initialize();
+        SavePath = SaveDataManager.SavePath;
         record?.Invoke(Save);
         Save.SetupSoundSetting();
         Save.SetupVibrationSetting();
@@ -70,7 +71,7 @@ internal sealed class InGameUiRig : IDisposable
 
     public SaveData Save => SaveDataManager.SaveData!;
 
-    public string SavePath => SaveDataManager.SavePath;
+    public string SavePath { get; }
 
     /// <summary>What the scene root does for the interface on its first frame.</summary>
     public InGameUiRig Initialize()
