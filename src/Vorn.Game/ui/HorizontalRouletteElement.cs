@@ -40,5 +40,5 @@ public sealed class HorizontalRouletteElement : Behaviour
         }
     }
 
-    private void ShowValue() => SetText(_value.ToString(_valueFormat, CultureInfo.CurrentCulture));
+    private void ShowValue() => SetText(_value.ToString(_valueFormat, CultureInfo.InvariantCulture));
 }

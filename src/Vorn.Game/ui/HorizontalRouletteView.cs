@@ -87,7 +87,7 @@ public sealed class HorizontalRouletteView : Behaviour
             }
             isis = !isis;
         }
-        _debugText!.Text = GetResult().Value.ToString("0.0", CultureInfo.CurrentCulture);
+        _debugText!.Text = GetResult().Value.ToString("0.0", CultureInfo.InvariantCulture);
     }
 
     protected override void ValidateContent(ContentValidation report)

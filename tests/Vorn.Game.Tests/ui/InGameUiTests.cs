@@ -45,6 +45,21 @@ public sealed class InGameUiTests : IDisposable
     }
 
     [Fact]
+    public void Every_presenter_is_initialised_with_the_manager_and_its_scene_also_behind_an_inactive_view()
+    {
+        var presenters = _rig.Root.GetComponentsInChildren<UIPresenter>(includeInactive: true);
+
+        Assert.Equal(8, presenters.Count);
+        Assert.All(presenters, p =>
+        {
+            Assert.Same(_rig.UI, p.UIManager);
+            Assert.Same(_rig.Scene, p.Scene);
+        });
+        Assert.False(_rig.Find("TimerView").ActiveSelf);
+        Assert.Same(_rig.UI.CanvasRect, _rig.Root.GetComponent<RectTransform>());
+    }
+
+    [Fact]
     public void A_tap_on_the_screen_reaches_the_touch_surface_through_the_start_overlay()
     {
         _rig.Host.Input.Tap(270f, 300f);
