@@ -1,4 +1,5 @@
 using R3;
+using Vorn.Engine.Core;
 using Vorn.Engine.Audio;
 using Vorn.Engine.UI;
 using Vorn.Game.Audio;
@@ -207,6 +208,20 @@ public sealed class InGameUiTests : IDisposable
 
         Assert.Equal("42", _rig.Find<TextLabel>("CoinView/Body/Number").Text);
         Assert.Equal(42, _rig.UI.CoinViewPresenter.View.CurrentCoin);
+    }
+
+    [Fact]
+    public void Loading_another_scene_ends_the_counters_hold_on_the_saved_total()
+    {
+        var counter = _rig.UI.CoinViewPresenter.View;
+        _rig.Host.Scenes.AddSource(new Engine.Scenes.CodeSceneSource().Add("Empty", _ => { }));
+        _rig.Host.Scenes.LoadScene("Empty");
+        _rig.Host.Step();
+
+        _rig.Save.Coin.Value = 77; // the record outlives the level
+
+        Assert.False(counter.IsAlive());
+        Assert.Equal(0, counter.CurrentCoin);
     }
 
     private SaveData ReadSavedRecord()
