@@ -19,6 +19,7 @@ public sealed class LaunchCommand
     {
         Description = "Start straight in level N, as the level picker does.",
         HelpName = "N",
+        CustomParser = result => ParseCount(result, "--level"),
     };
 
     private readonly Option<bool> _levelSelect = new("--level-select")
@@ -42,6 +43,7 @@ public sealed class LaunchCommand
     {
         Description = "Quit after N frames.",
         HelpName = "N",
+        CustomParser = result => ParseCount(result, "--frames"),
     };
 
     private readonly Option<string?> _screenshot = new("--screenshot")
@@ -94,8 +96,6 @@ public sealed class LaunchCommand
         {
             _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _scene, _logPointer,
         };
-        _level.Validators.Add(result => RequireAtLeast(result, 1));
-        _frames.Validators.Add(result => RequireAtLeast(result, 1));
         Root.Validators.Add(CheckCombinations);
         Root.SetAction(result => play(Read(result)));
     }
@@ -137,25 +137,39 @@ public sealed class LaunchCommand
         LogPointer = result.GetValue(_logPointer),
     };
 
+    // Only whether the options were given: a value that did not parse has its own error, and reading it would throw.
     private void CheckCombinations(CommandResult command)
     {
-        if (command.GetValue(_headless) && command.GetValue(_screenshot) is not null)
+        if (Given(command, _headless) && Given(command, _screenshot))
         {
             command.AddError("--screenshot needs a window to draw in; it cannot be used with --headless.");
         }
 
-        if (command.GetValue(_level) is not null && command.GetValue(_levelSelect))
+        if (Given(command, _level) && Given(command, _levelSelect))
         {
             command.AddError("--level starts in a level and --level-select in the level picker; choose one.");
         }
     }
 
-    private static void RequireAtLeast(OptionResult result, int least)
+    private static bool Given(CommandResult command, Option option) => command.GetResult(option) is { Implicit: false };
+
+    /// <summary>A whole number of 1 or more.</summary>
+    private static int? ParseCount(ArgumentResult result, string option)
     {
-        if (result.GetValueOrDefault<int?>() is { } value && value < least)
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int value))
         {
-            result.AddError($"{result.IdentifierToken?.Value} must be {least} or more, not {value}.");
+            result.AddError($"{option}: '{text}' is not a whole number.");
+            return null;
         }
+
+        if (value < 1)
+        {
+            result.AddError($"{option} must be 1 or more, not {value}.");
+            return null;
+        }
+
+        return value;
     }
 
     private static WindowSize ParseWindowSize(ArgumentResult result)
