@@ -53,7 +53,7 @@ public static class WindowedLoop
                 bool last = frame >= launch.Frames || window.ShouldClose;
                 if (last && launch.Screenshot is { } path)
                 {
-                    window.SaveFrame(path);
+                    SaveScreenshot(window, path);
                 }
 
                 window.EndFrame();
@@ -78,6 +78,18 @@ public static class WindowedLoop
         catch (InvalidOperationException problem)
         {
             throw new LaunchException($"{problem.Message} Run with --headless to play without a window.");
+        }
+    }
+
+    private static void SaveScreenshot(GameWindow window, string path)
+    {
+        try
+        {
+            window.SaveFrame(path);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            throw new LaunchException($"The screenshot could not be written to {path}: {problem.Message}");
         }
     }
 }

@@ -8,9 +8,6 @@ public sealed class WindowFrameRenderer(RaylibRenderer renderer) : IFrameRendere
     private readonly SceneToDrawList _scene = new();
     private readonly DrawList _list = new();
 
-    /// <summary>What the last frame drew.</summary>
-    public DrawList LastFrame => _list;
-
     public void Render(GameHost host)
     {
         _scene.Fill(host, _list);
