@@ -59,9 +59,13 @@ internal static unsafe class Program
         void Engine() => engine.Step();
 
         // Warm up every path (shader compilation, JIT, driver caches).
-        Measure(Bare, 60);
-        Measure(DrawList, 60);
-        Measure(Engine, 60);
+        var submit = new Stopwatch();
+        Measure(Bare, 60, submit);
+        Measure(DrawList, 60, submit);
+        Measure(Engine, 60, submit);
+        var bareSubmit = new Stopwatch();
+        var listSubmit = new Stopwatch();
+        var engineSubmit = new Stopwatch();
 
         var bareFps = new List<double>();
         var listFps = new List<double>();
@@ -71,17 +75,20 @@ internal static unsafe class Program
         measured.Reset();
         for (int round = 0; round < rounds; round++)
         {
-            bareFps.Add(Measure(Bare, frames));
+            bareFps.Add(Measure(Bare, frames, bareSubmit));
 
             long before = GC.GetAllocatedBytesForCurrentThread();
-            listFps.Add(Measure(DrawList, frames));
+            listFps.Add(Measure(DrawList, frames, listSubmit));
             listAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
 
             before = GC.GetAllocatedBytesForCurrentThread();
-            engineFps.Add(Measure(Engine, frames));
+            engineFps.Add(Measure(Engine, frames, engineSubmit));
             engineAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
+        TimeSpan renderPhase = measured.Elapsed;
+        long renderAllocated = measured.AllocatedBytes;
+        TimeSpan fillOnly = TimeFill(engine, frames);
         (int differing, int worst) = ComparePictures(Bare, DrawList, Engine, screenshot);
 
         double bareMedian = Median(bareFps);
@@ -92,9 +99,25 @@ internal static unsafe class Program
         Console.WriteLine(FormattableString.Invariant($"bare raylib loop           : {bareMedian,8:F1} fps  (rounds: {Rounds(bareFps)})"));
         Console.WriteLine(FormattableString.Invariant($"draw list → RaylibRenderer : {listMedian,8:F1} fps  (rounds: {Rounds(listFps)})  ratio {listMedian / bareMedian:F3}"));
         Console.WriteLine(FormattableString.Invariant($"engine scene → draw list   : {engineMedian,8:F1} fps  (rounds: {Rounds(engineFps)})  ratio {engineMedian / bareMedian:F3}  (target >= 0.8)"));
-        Console.WriteLine(FormattableString.Invariant($"managed allocation per frame: draw list path {(double)listAllocated / total:F1} bytes; engine path {(double)engineAllocated / total:F1} bytes, of which render phase {(double)measured.AllocatedBytes / total:F1}"));
+        Console.WriteLine(FormattableString.Invariant($"CPU per frame before the buffer swap: bare {PerFrame(bareSubmit.Elapsed, total)}, draw list {PerFrame(listSubmit.Elapsed, total)}, engine {PerFrame(engineSubmit.Elapsed, total)} (whole step; its render phase {PerFrame(renderPhase, total)}, of which scene → draw list {PerFrame(fillOnly, frames)})"));
+        Console.WriteLine(FormattableString.Invariant($"managed allocation per frame: draw list path {(double)listAllocated / total:F1} bytes; engine path {(double)engineAllocated / total:F1} bytes, of which render phase {(double)renderAllocated / total:F1}"));
         Console.WriteLine(FormattableString.Invariant($"pictures: {differing} of {Width * Height} pixels differ between the paths by more than 2 (largest difference {worst})"));
         return 0;
+    }
+
+    /// <summary>The glue's own share: filling the draw list from the engine scene, without drawing it.</summary>
+    private static TimeSpan TimeFill(EngineScene engine, int frames)
+    {
+        var fill = new SceneToDrawList();
+        var list = new DrawList();
+        fill.Fill(engine.Host, list);
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            fill.Fill(engine.Host, list);
+        }
+
+        return clock.Elapsed;
     }
 
     /// <summary>One frame of each path, read back; counts the pixels where any two differ noticeably.</summary>
@@ -146,13 +169,18 @@ internal static unsafe class Program
 
     private static string Rounds(List<double> fps) => string.Join(", ", fps.Select(f => f.ToString("F1", CultureInfo.InvariantCulture)));
 
-    private static double Measure(Action draw, int count)
+    private static string PerFrame(TimeSpan elapsed, int frames) => FormattableString.Invariant($"{elapsed.TotalMilliseconds / frames:F2} ms");
+
+    /// <summary>Frames per second of drawing <paramref name="count"/> frames; <paramref name="submit"/> adds up the time before each swap.</summary>
+    private static double Measure(Action draw, int count, Stopwatch submit)
     {
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < count; i++)
         {
             Raylib.BeginDrawing();
+            submit.Start();
             draw();
+            submit.Stop();
             Raylib.EndDrawing();
         }
 

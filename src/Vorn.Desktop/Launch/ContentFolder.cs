@@ -1,3 +1,5 @@
+using Vorn.Engine.Content;
+
 namespace Vorn.Desktop.Launch;
 
 /// <summary>
@@ -26,11 +28,9 @@ public static class ContentFolder
         }
 
         throw new LaunchException(
-            $"No content folder found: looked for {Path.Combine(besideExecutable, ContentLibraryScenes)} next to the executable " +
-            $"and for {Name}/{ContentLibraryScenes} in {currentDirectory} and the folders above it.");
+            $"No content folder found: looked for {Path.Combine(besideExecutable, ContentLibrary.SceneFolder)} next to the executable " +
+            $"and for {Name}/{ContentLibrary.SceneFolder} in {currentDirectory} and the folders above it.");
     }
 
-    private static string ContentLibraryScenes => Engine.Content.ContentLibrary.SceneFolder;
-
-    private static bool IsContent(string path) => Directory.Exists(Path.Combine(path, ContentLibraryScenes));
+    private static bool IsContent(string path) => Directory.Exists(Path.Combine(path, ContentLibrary.SceneFolder));
 }
