@@ -1,4 +1,4 @@
-using Vorn.Desktop.Diagnostics;
+using Vorn.Engine.Input;
 using Vorn.Desktop.Launch;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Logging;
@@ -16,7 +16,6 @@ public static class GameSetup
         var options = new GameHostOptions { ContentRoot = contentRoot, Platform = RuntimePlatform.Desktop };
         options.ContentAssemblies.Add(typeof(VornSingleton<>).Assembly);
         options.ContentAssemblies.Add(typeof(LaunchSettings).Assembly);
-        options.ContentAssemblies.Add(typeof(PointerEventLog).Assembly);
         return options;
     }
 

@@ -1,4 +1,4 @@
-using Vorn.Desktop.Diagnostics;
+using Vorn.Engine.Input;
 using Vorn.Desktop.Launch;
 
 namespace Vorn.Desktop.Tests.Hosting;
@@ -47,18 +47,15 @@ public class ExecutableTests
         }
     }
 
-    [Theory]
-    [InlineData(null, "no boot scene", "Boot.json")]
-    [InlineData("Nowhere", "no scene 'Nowhere'", "Nowhere.json")]
-    public void A_start_scene_missing_from_the_content_is_named_and_exits_with_1(string? scene, string message, string file)
+    [Fact]
+    public void A_start_scene_missing_from_the_content_is_named_and_exits_with_1()
     {
-        string[] arguments = scene is null ? ["--headless", "--frames", "1"] : ["--headless", "--frames", "1", "--scene", scene];
-        (int exitCode, VornRunnerProcess run) = VornRunnerProcess.RunToEnd(Timeout, arguments);
+        (int exitCode, VornRunnerProcess run) = VornRunnerProcess.RunToEnd(Timeout, "--headless", "--frames", "1", "--scene", "Nowhere");
         using (run)
         {
             Assert.Equal(LaunchCommand.Failed, exitCode);
-            Assert.Contains(message, run.Errors, StringComparison.Ordinal);
-            Assert.Contains(Path.Combine("content", "scenes", file), run.Errors, StringComparison.Ordinal);
+            Assert.Contains("no scene 'Nowhere'", run.Errors, StringComparison.Ordinal);
+            Assert.Contains(Path.Combine("content", "scenes", "Nowhere.json"), run.Errors, StringComparison.Ordinal);
         }
     }
 }

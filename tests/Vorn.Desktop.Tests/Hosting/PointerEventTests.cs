@@ -1,5 +1,5 @@
 using System.Globalization;
-using Vorn.Desktop.Diagnostics;
+using Vorn.Engine.Input;
 
 namespace Vorn.Desktop.Tests.Hosting;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Vorn.Engine.Core;
-using Vorn.Engine.Input;
 
-namespace Vorn.Desktop.Diagnostics;
+namespace Vorn.Engine.Input;
 
 /// <summary>
 /// Writes every pointer event its object receives from the event system, one line each with the frame it came in:
@@ -27,7 +26,7 @@ public sealed class PointerEventLog : Behaviour,
 
     public void OnEndDrag(PointerEventData eventData) => Write("end-drag", eventData.Position);
 
-    protected override void Start() => Output?.WriteLine(ReadyLine);
+    protected internal override void Start() => Output?.WriteLine(ReadyLine);
 
     private TextWriter? Output => Host.Globals.Get<PointerLogOutput>().Writer;
 
