@@ -1,5 +1,6 @@
 using Vorn.Desktop.Launch;
 using Vorn.Engine.Hosting;
+using Vorn.Game.Persistence;
 
 namespace Vorn.Desktop.Hosting;
 
@@ -8,6 +9,11 @@ public static class DesktopGame
 {
     public static int Run(LaunchOptions launch, TextWriter output, TextWriter error)
     {
+        if (launch.PrintSave)
+        {
+            return SaveFileReport.Print(launch.SaveDirectory, output, error);
+        }
+
         try
         {
             string content = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);

@@ -4,6 +4,7 @@ using Vorn.Engine.Hosting;
 using Vorn.Engine.Logging;
 using Vorn.Foundation.Singletons;
 using Vorn.Game.App;
+using Vorn.Game.Autoplay;
 
 namespace Vorn.Desktop.Hosting;
 
@@ -32,6 +33,13 @@ public static class GameSetup
         settings.StartLevel = launch.Level;
         settings.LevelSelect = launch.LevelSelect;
         settings.DevConsole = launch.DevConsole;
+
+        if (launch.Autoplay)
+        {
+            var bot = host.CreateObject("Autoplay");
+            bot.AddComponent<AutoplayBot>();
+            host.Scenes.DontDestroyOnLoad(bot);
+        }
 
         if (launch.LogPointer)
         {

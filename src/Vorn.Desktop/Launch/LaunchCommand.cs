@@ -76,6 +76,16 @@ public sealed class LaunchCommand
         Description = "Keep the developer console alive.",
     };
 
+    private readonly Option<bool> _autoplay = new("--autoplay")
+    {
+        Description = "Let a bot play: it taps, steers by dragging and presses Next, level after level.",
+    };
+
+    private readonly Option<bool> _printSave = new("--print-save")
+    {
+        Description = "Print the save record of the save folder as one line of JSON and exit.",
+    };
+
     // Hidden: for tests and benchmarks, not for players.
     private readonly Option<string?> _scene = new("--scene")
     {
@@ -94,7 +104,7 @@ public sealed class LaunchCommand
     {
         Root = new RootCommand("Vorn Runner: a casual 3D runner. Drag to steer, Esc quits, F11 toggles fullscreen.")
         {
-            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _scene, _logPointer,
+            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _autoplay, _printSave, _scene, _logPointer,
         };
         Root.Validators.Add(CheckCombinations);
         Root.SetAction(result => play(Read(result)));
@@ -133,6 +143,8 @@ public sealed class LaunchCommand
         Mute = result.GetValue(_mute),
         Seed = result.GetValue(_seed),
         DevConsole = result.GetValue(_devConsole),
+        Autoplay = result.GetValue(_autoplay),
+        PrintSave = result.GetValue(_printSave),
         Scene = result.GetValue(_scene),
         LogPointer = result.GetValue(_logPointer),
     };

@@ -31,6 +31,12 @@ public sealed record LaunchOptions
     /// <summary>Keep the developer console alive.</summary>
     public bool DevConsole { get; init; }
 
+    /// <summary>A bot plays the game with a player's input.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Print the save record and exit instead of playing.</summary>
+    public bool PrintSave { get; init; }
+
     /// <summary>Start in this content scene instead of the boot scene (tests, benchmarks).</summary>
     public string? Scene { get; init; }
 
