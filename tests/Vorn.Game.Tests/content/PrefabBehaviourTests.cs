@@ -23,6 +23,23 @@ public sealed class PrefabBehaviourTests
         return instance;
     }
 
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*.json", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    private sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
     private static GameObject Child(GameObject root, string path) =>
         root.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException($"{root.Name} has no {path}");
 
@@ -169,6 +186,28 @@ public sealed class PrefabBehaviourTests
 
         Assert.True(runner.Transform.Position.Z > 9f, $"the runner stopped at z = {runner.Transform.Position.Z}");
         Assert.Equal(0f, runner.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_level_makes_a_gate_move_by_adding_a_mover_to_its_instance()
+    {
+        using var level = new GameContentFixture();
+        CopyFolder(RealContent.Root, level.Root);
+        level.Write("scenes/Probe", """
+            { "objects": [ { "name": "Course", "children": [
+              { "prefab": "prefabs/gimmicks/Gate", "name": "Drifter", "position": [1.5, 0, 80],
+                "components": [ { "type": "GimmickMoverRoundTrip", "_moveRoots": [ "#Course/Drifter" ], "_moveType": "ToRight", "_isMoveZ": true, "_moveLength": 3 } ],
+                "set": { "GimmickGate._mover": "#Course/Drifter:GimmickMoverRoundTrip" } } ] } ] }
+            """);
+        var host = level.Host();
+        host.Scenes.LoadScene("Probe");
+        host.Step();
+        var gate = host.Scenes.FindFirstObjectByType<GimmickGate>()!;
+
+        gate.Initialize();
+        host.StepSeconds(1f);
+
+        Assert.Equal(new Vector3(1.5f, 0f, 83f), gate.Transform.Position, new Vector3Tolerance(0.1f));
     }
 
     [Fact]
