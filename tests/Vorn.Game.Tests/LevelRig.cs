@@ -4,6 +4,7 @@ using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
 using Vorn.Game.LevelPlay;
 using Vorn.Game.Player;
+using Vorn.Game.UI;
 
 namespace Vorn.Game.Tests;
 
@@ -17,14 +18,24 @@ internal sealed class LevelRig
     {
         Host = host;
         Scene = host.CreateObject("InGameScene").AddComponent<InGameScene>();
+        // The rig initialises the managers it has itself; the root's own first frame would ask for all eight.
+        Scene.Enabled = false;
         GameManager = host.CreateObject("GameManager").AddComponent<GameManager>();
+        // The rig publishes the flow's moments itself; the flow's own states stay idle.
+        GameManager.Enabled = false;
         var players = host.CreateObject("PlayerManager");
         PlayerManager = players.AddComponent<PlayerManager>();
         var runner = host.CreateObject("Runner");
         runner.Transform.SetParent(players.Transform, false);
         Runner = runner.AddComponent<PlayerActor>();
+        // Steering listens to the touch surface from the game start on.
+        var ui = host.CreateObject("UIManager");
+        UIManager = ui.AddComponent<UIManager>();
+        TouchInput = host.CreateObject("TouchInput").AddComponent<TouchInput>();
+        AuthoredFields.Set(UIManager, "_touchInput", TouchInput);
         AuthoredFields.Set(Scene, "_gameManager", GameManager);
         AuthoredFields.Set(Scene, "_playerManager", PlayerManager);
+        AuthoredFields.Set(Scene, "_uiManager", UIManager);
     }
 
     public HeadlessHost Host { get; }
@@ -36,6 +47,10 @@ internal sealed class LevelRig
     public PlayerManager PlayerManager { get; }
 
     public PlayerActor Runner { get; }
+
+    public UIManager UIManager { get; }
+
+    public TouchInput TouchInput { get; }
 
     /// <summary>The managers a later manager may rely on, in the scene's order.</summary>
     public void InitializeFlowAndPlayers()

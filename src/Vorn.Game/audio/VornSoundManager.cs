@@ -70,9 +70,9 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
             else if (play.PlaySource.IsAlive())
             {
                 var source = play.PlaySource;
-                manager.Host.Tweens.To(() => source.Volume, v => source.Volume = v, 0f, fadeTime, source.GameObject)
+                manager._bgm.SetFade(source, manager.Host.Tweens.To(() => source.Volume, v => source.Volume = v, 0f, fadeTime, source.GameObject)
                     .SetEase(Ease.Linear)
-                    .OnComplete(source.Stop);
+                    .OnComplete(source.Stop));
             }
         }
     }
@@ -173,6 +173,7 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
                 GameObject.Destroy(source.GameObject);
             }
         }
+        channel.EndAllFades();
         channel.Pool.Clear();
         channel.Plays.Clear();
         channel.Clips.Clear();
@@ -202,10 +203,11 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
         }
     }
 
-    /// <summary>The clips, pooled sources and active plays of one channel (effects or music).</summary>
+    /// <summary>The clips, pooled sources, active plays and running fades of one channel (effects or music).</summary>
     private sealed class Channel
     {
         private readonly List<PlayParam> _finished = new();
+        private readonly Dictionary<AudioSource, Tween> _fades = new();
 
         public Channel(string sourceNamePrefix, string missingClipMessage)
         {
@@ -220,6 +222,13 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
         public List<PlayParam> Plays { get; } = new();
         public float MasterVolume { get; set; } = 1f;
         public int UniqueId { get; set; }
+
+        /// <summary>The fade of a source's play; a fade still running when the play is released must not reach the source's next play.</summary>
+        public void SetFade(AudioSource source, Tween fade)
+        {
+            EndFade(source);
+            _fades[source] = fade;
+        }
 
         public PlayParam? Find(int uniqueId)
         {
@@ -245,6 +254,23 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
             return null;
         }
 
+        public void EndAllFades()
+        {
+            foreach (var fade in _fades.Values)
+            {
+                fade.Kill();
+            }
+            _fades.Clear();
+        }
+
+        private void EndFade(AudioSource source)
+        {
+            if (_fades.Remove(source, out var fade))
+            {
+                fade.Kill();
+            }
+        }
+
         /// <summary>Frees the sources of plays that ended by themselves or were stopped.</summary>
         public void ReleaseFinished()
         {
@@ -263,6 +289,7 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
             {
                 if (play.PlaySource.IsAlive())
                 {
+                    EndFade(play.PlaySource);
                     play.PlaySource.Clip = null;
                     play.PlaySource.GameObject.SetActive(false);
                 }

@@ -1,14 +1,35 @@
 using R3;
+using Vorn.Engine.Content;
+using Vorn.Engine.Core;
+using Vorn.Foundation.StateMachines;
+using Vorn.Game.Audio;
 
 namespace Vorn.Game.LevelPlay;
 
-/// <summary>Drives one play of a level: wait for the first touch, play, clear, results.</summary>
-public sealed class GameManager : InGameManager
+/// <summary>
+/// Drives one play of a level on an event-driven state machine: wait for the first touch, play
+/// while counting the time, clear, and the result sequences. Publishes game start, clear and
+/// game over; the other managers and the presenters subscribe.
+/// </summary>
+public sealed partial class GameManager : InGameManager
 {
+    [Authored] private GameObject? _clearEffect;
+
     private readonly Subject<GameManager> _onGameStartSubject = new();
     private readonly Subject<GameManager> _onGameClearSubject = new();
     private readonly Subject<GameManager> _onGameOverSubject = new();
     private readonly ReactiveProperty<float> _gameTimer = new(0f);
+    private EventStateMachine<GameManager, EState>? _state;
+
+    public enum EState
+    {
+        Awake = 0,
+        WaitInput = 1,
+        Main = 2,
+        GameClear = 3,
+        GameOver = 4,
+        End = 5,
+    }
 
     public Observable<GameManager> OnGameStartObserver => _onGameStartSubject;
 
@@ -16,13 +37,62 @@ public sealed class GameManager : InGameManager
 
     public Observable<GameManager> OnGameOverObserver => _onGameOverSubject;
 
+    /// <summary>Play time of this level in seconds.</summary>
     public float GameTimer => _gameTimer.Value;
 
     public ReadOnlyReactiveProperty<float> GameTimerObserver => _gameTimer;
 
+    /// <summary>Multiplier of the level's clear coin; the last money panel touched sets it.</summary>
     public float BonusRate { get; set; } = 1f;
 
+    /// <summary>Coins added to the clear reward; the goal chest reached sets it.</summary>
     public int AddBonusMoney { get; set; }
+
+    /// <summary>The state the flow is in; none before its first update.</summary>
+    public EState? CurrentState => _state is { Running: true } ? _currentState : null;
+
+    private EState _currentState;
+
+    public override void OnInitialize(InGameScene inGameScene)
+    {
+        base.OnInitialize(inGameScene);
+        _state = new EventStateMachine<GameManager, EState>(this);
+        _state.AddAnyTransition<AwakeState>(EState.Awake);
+        _state.AddAnyTransition<WaitInputState>(EState.WaitInput);
+        _state.AddAnyTransition<MainState>(EState.Main);
+        _state.AddAnyTransition<GameClearState>(EState.GameClear);
+        _state.AddAnyTransition<GameOverState>(EState.GameOver);
+        _state.AddAnyTransition<EndState>(EState.End);
+        _state.SetStartState<AwakeState>();
+        VornSoundManager.StopBgmAll(0f);
+    }
+
+    public bool SendEvent(EState state) => _state?.SendEvent(state) ?? false;
+
+    /// <summary>Restarts the clear effect, if there is one.</summary>
+    public void SetClearEffect()
+    {
+        if (_clearEffect.IsAlive())
+        {
+            _clearEffect.SetActive(false);
+            _clearEffect.SetActive(true);
+        }
+    }
+
+    /// <summary>Reloads the saved level and ends the flow: the retry and the game-over button.</summary>
+    public void ExecContinue()
+    {
+        Scene.LoadLevelFromSave();
+        SendEvent(EState.End);
+    }
+
+    /// <summary>The clear reward of this play.</summary>
+    public int CalcReward() => CalcReward(Scene.LevelContext?.ClearCoin ?? 0, BonusRate, AddBonusMoney);
+
+    /// <summary>The clear coin times the bonus rate in single precision, truncated toward zero, plus the bonus money.</summary>
+    public static int CalcReward(int clearCoin, float bonusRate, int addBonusMoney) => (int)(clearCoin * bonusRate) + addBonusMoney;
+
+    protected override void Update() => _state?.Update();
 
     internal void PublishGameStart() => _onGameStartSubject.OnNext(this);
 

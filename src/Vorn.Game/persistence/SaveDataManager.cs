@@ -17,6 +17,7 @@ public sealed class SaveDataManager : VornSingleton<SaveDataManager>
     public const bool EnableEncrypt = true;
 
     private SaveData? _currentSaveData;
+    private bool _unreadableFileInPlace;
 
     /// <summary>Full path of the save file of the running host; empty until <see cref="Initialize"/>.</summary>
     public static string SavePath => HostState?.SavePath ?? "";
@@ -33,7 +34,7 @@ public sealed class SaveDataManager : VornSingleton<SaveDataManager>
         {
             return;
         }
-        var dir = VornFilePathUtility.internalFilesPath;
+        var dir = FilesDirectory();
         if (string.IsNullOrEmpty(dir))
         {
             // Without a files directory nothing is written, rather than a file at the root.
@@ -70,6 +71,7 @@ public sealed class SaveDataManager : VornSingleton<SaveDataManager>
 
     private void ExecLoad(SaveFileStore? store)
     {
+        _unreadableFileInPlace = false;
         if (store is null)
         {
             _currentSaveData = new SaveData();
@@ -79,7 +81,7 @@ public sealed class SaveDataManager : VornSingleton<SaveDataManager>
         // An unreadable file is kept aside before any save can replace it.
         if (result.IsUnreadable)
         {
-            store.MoveAside();
+            _unreadableFileInPlace = !store.MoveAside();
         }
         _currentSaveData = result.Data;
     }
@@ -104,7 +106,31 @@ public sealed class SaveDataManager : VornSingleton<SaveDataManager>
             EngineSaveLog.Instance.Error(SaveFileStore.WriteFailedMessage);
             return false;
         }
+        // The unreadable file could not be moved aside at load: try again rather than write over it.
+        if (_unreadableFileInPlace)
+        {
+            if (!store.MoveAside())
+            {
+                EngineSaveLog.Instance.Error(SaveFileStore.WriteFailedMessage);
+                return false;
+            }
+            _unreadableFileInPlace = false;
+        }
         return store.Save(_currentSaveData);
+    }
+
+    /// <summary>The private files directory, or none when there is none or it cannot be made.</summary>
+    private static string? FilesDirectory()
+    {
+        try
+        {
+            return VornFilePathUtility.internalFilesPath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineSaveLog.Instance.Warning($"[SaveDataManager]the files directory cannot be used ({e.GetType().Name})");
+            return null;
+        }
     }
 
     private sealed class State

@@ -65,9 +65,13 @@ public sealed class SaveFileStore
         {
             return Damaged(damage);
         }
-        if (string.IsNullOrEmpty(text.Text))
+        if (text.Text is null)
         {
-            return new SaveLoadResult(new SaveData(), SaveLoadOutcome.UnreadableSilent);
+            return Silent("its text does not decipher under the save key");
+        }
+        if (text.Text.Length == 0)
+        {
+            return Silent("its text is empty");
         }
         var data = SaveDataJson.TryRead(text.Text);
         return data is null
@@ -126,8 +130,12 @@ public sealed class SaveFileStore
     private SaveLoadResult Damaged(string damage)
     {
         _log.Warning($"[{nameof(SaveFileStore)}]the save file is damaged: {damage}. The game starts with a default record.");
-        return new SaveLoadResult(new SaveData(), SaveLoadOutcome.UnreadableWarned);
+        return new SaveLoadResult(new SaveData(), SaveLoadOutcome.UnreadableWarned, damage);
     }
+
+    /// <summary>Unreadable in a way the game has always taken quietly for a fresh start.</summary>
+    private static SaveLoadResult Silent(string problem) =>
+        new(new SaveData(), SaveLoadOutcome.UnreadableSilent, problem);
 
     private static void TryDelete(string path)
     {

@@ -4,6 +4,7 @@ using Vorn.Game.Persistence;
 namespace Vorn.Game.Tests.Persistence;
 
 /// <summary>Every test that touches the environment variable lives here, so none of them run side by side.</summary>
+[Collection(SaveKeyEnvironment.Name)]
 public sealed class SaveKeyTests : IDisposable
 {
     private const string OtherKey = "zyxwvutsrqponmlkjihgfedcba987654";

@@ -1,0 +1,41 @@
+using Vorn.Game.Course;
+
+namespace Vorn.Game.Autoplay;
+
+/// <summary>
+/// What a player reads off the course ahead: how each gimmick would change the runner's number.
+/// The bot compares the sides of the road with it.
+/// </summary>
+internal static class CourseReading
+{
+    /// <summary>The runner's number after passing <paramref name="gimmick"/>, as its label promises.</summary>
+    public static float After(GimmickActor gimmick, float level) => gimmick switch
+    {
+        GimmickGate { IsUsed: false } gate => gate.CalcType switch
+        {
+            EPanelType.Add => level + gate.Value,
+            EPanelType.Sub => MathF.Max(1f, level - gate.Value),
+            EPanelType.Mul => MathF.Max(1f, level * gate.Value),
+            EPanelType.Div => gate.Value == 0f ? level : MathF.Max(1f, level / gate.Value),
+            _ => level,
+        },
+        GimmickObstacle { IsUsed: false } o => MathF.Max(1f, level - o.Value),
+        GimmickHammer { IsUsed: false } h => MathF.Max(1f, level - h.Value),
+        GimmickPendulum { IsUsed: false } p => MathF.Max(1f, level - p.Value),
+        GimmickBox { IsUsed: false } b => level + b.Value,
+        GimmickHuman { IsUsed: false } h => level + h.Value,
+        _ => level,
+    };
+
+    /// <summary>A small extra pull toward things worth touching that leave the number alone.</summary>
+    public static float Bonus(GimmickActor gimmick) => gimmick switch
+    {
+        GimmickJewel { IsUsed: false } j => 0.5f + j.Value * 0.01f,
+        GimmickMoneyPanel { IsUsed: false } m => m.Value * 2f,
+        _ => 0f,
+    };
+
+    /// <summary>Hazards cost the stun as well as their value.</summary>
+    public static bool IsHazard(GimmickActor gimmick) =>
+        gimmick is GimmickObstacle { IsUsed: false } or GimmickHammer { IsUsed: false } or GimmickPendulum { IsUsed: false };
+}

@@ -1,0 +1,17 @@
+using System.Diagnostics;
+
+namespace Vorn.Game.DevConsole;
+
+/// <summary>One named measurement of a frame: its stopwatch and the milliseconds it came to.</summary>
+public sealed class MeasureEntity
+{
+    public Stopwatch StopWatch { get; } = new();
+
+    public double TotalMilliseconds { get; set; }
+
+    public void Reset()
+    {
+        StopWatch.Reset();
+        TotalMilliseconds = 0;
+    }
+}

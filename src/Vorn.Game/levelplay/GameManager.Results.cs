@@ -1,0 +1,67 @@
+using System.Numerics;
+using R3;
+using Vorn.Engine.Core;
+using Vorn.Engine.Timing;
+using Vorn.Game.Persistence;
+
+namespace Vorn.Game.LevelPlay;
+
+public sealed partial class GameManager
+{
+    public const int MaxCoin = 9_999_999;
+
+    /// <summary>
+    /// The clear panel with the reward; at each "Loop" of its animation a burst of coins flies to
+    /// the counter and the Next button comes in a second later; Next credits, saves and loads.
+    /// </summary>
+    private void RunClearResult(int reward)
+    {
+        var ui = Scene.UIManager;
+        var view = ui.ClearResultViewPresenter.View;
+        view.Show();
+        view.SetCoinNumText(reward);
+
+        view.OnLoopStateObserver.Subscribe(_ =>
+        {
+            for (var i = 0; i < reward; i++)
+            {
+                var delay = 1f / reward * i;
+                Timers.After(delay).Subscribe(_ =>
+                {
+                    var x = Host.Random.Range(-32, 32);
+                    var y = Host.Random.Range(-32, 32);
+                    ui.CoinViewPresenter.View.SetAddCoinEffect(1, view.CoinEffectStartRoot, new Vector3(x, y, 0f), 0.5f);
+                }).AddTo(this);
+            }
+            Timers.After(1f).Subscribe(_ => view.SetInButton()).AddTo(this);
+        }).AddTo(this);
+
+        var credited = false;
+        view.NextButton.OnClickButtonObserver.Subscribe(_ =>
+        {
+            // A second press before the next level appears must not pay the reward twice.
+            if (credited)
+            {
+                return;
+            }
+            credited = true;
+            var save = SaveDataManager.SaveData!;
+            save.Coin.Value = (int)Math.Clamp((long)save.Coin.Value + reward, 0, MaxCoin);
+            SaveDataManager.Save();
+            Scene.LoadLevelFromSave();
+        }).AddTo(this);
+    }
+
+    /// <summary>The game-over panel; its button comes in with the animation's "Loop" and reloads the level.</summary>
+    private void RunGameOverResult()
+    {
+        var view = Scene.UIManager.GameOverResultViewPresenter.View;
+        view.Show();
+        view.OnLoopStateObserver.Subscribe(_ => view.SetInButton()).AddTo(this);
+        view.Button.OnClickButtonObserver.Subscribe(_ =>
+        {
+            view.Hide();
+            ExecContinue();
+        }).AddTo(this);
+    }
+}

@@ -1,0 +1,52 @@
+namespace Vorn.Game.Persistence;
+
+/// <summary>
+/// Prints the record of a save folder's <c>svf.sv</c> as its compact JSON on one line: the record as
+/// stored, or the default record when there is no file or it cannot be read (then one line on the
+/// error writer says why). Reads only: the file is neither moved nor changed.
+/// </summary>
+public static class SaveFileReport
+{
+    public static int Print(string saveDirectory, TextWriter output, TextWriter error)
+    {
+        var errorLog = new WriterSaveLog(error);
+        ISaveFileLayout layout = SaveDataManager.EnableEncrypt
+            ? new EncryptedSaveLayout(new SaveCipher(SaveKey.FromEnvironment(errorLog)))
+            : new PlainSaveLayout();
+        var path = SaveFileFormat.PathIn(Path.TrimEndingDirectorySeparator(saveDirectory));
+        var result = new SaveFileStore(path, layout, QuietSaveLog.Instance).Load();
+        if (result.IsUnreadable)
+        {
+            error.WriteLine($"{path} cannot be read: {result.Problem}; the default record is printed.");
+        }
+        output.WriteLine(SaveDataJson.Write(result.Data));
+        return 0;
+    }
+
+    private sealed class WriterSaveLog(TextWriter writer) : ISaveLog
+    {
+        public void Info(string message) => writer.WriteLine(message);
+
+        public void Warning(string message) => writer.WriteLine(message);
+
+        public void Error(string message) => writer.WriteLine(message);
+    }
+
+    /// <summary>The store's own warning is replaced by the report's line.</summary>
+    private sealed class QuietSaveLog : ISaveLog
+    {
+        public static QuietSaveLog Instance { get; } = new();
+
+        public void Info(string message)
+        {
+        }
+
+        public void Warning(string message)
+        {
+        }
+
+        public void Error(string message)
+        {
+        }
+    }
+}

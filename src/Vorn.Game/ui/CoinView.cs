@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Numerics;
+using Vorn.Engine.Animation;
+using Vorn.Engine.Content;
+using Vorn.Engine.Core;
+using Vorn.Engine.UI;
+using Vorn.Foundation.Objects;
+using Vorn.Foundation.UI;
+
+namespace Vorn.Game.UI;
+
+/// <summary>
+/// The coin counter. It shows the saved total; on the clear screen single coins fly to it and
+/// each arrival counts the display up with a bump, before the saved total itself is raised.
+/// </summary>
+public sealed class CoinView : Behaviour
+{
+    private const float ArrivalCountupSeconds = 0.1f;
+
+    [Authored] private TextLabel? _coinNumText;
+    [Authored] private Animator? _animator;
+    [Authored] private GameObject? _addCoinEffectTemplate;
+    [Authored] private Transform? _addCoinEffectTarget;
+
+    private int _currentCoin;
+
+    /// <summary>The value the counter stands for; count-ups start from it.</summary>
+    public int CurrentCoin => _currentCoin;
+
+    public void SetCoin(int coin)
+    {
+        if (_coinNumText.IsAlive())
+        {
+            _coinNumText.Text = coin.ToString(CultureInfo.InvariantCulture);
+        }
+        _currentCoin = coin;
+    }
+
+    /// <summary>The animated alternative to <see cref="SetCoin"/>.</summary>
+    public void SetCoinCountUp(int coin, float duration)
+    {
+        VornTweenUtility.CountupText(_currentCoin, coin, _coinNumText, duration);
+        _currentCoin = coin;
+    }
+
+    /// <summary>
+    /// Launches one coin worth <paramref name="addCoin"/> from <paramref name="offet"/> in the start
+    /// point's local space to the counter, as the counter stands now.
+    /// </summary>
+    public void SetAddCoinEffect(int addCoin, Transform startPosition, Vector3 offet, float duration)
+    {
+        var coin = VornObjectUtility.InstantiateGetComponent<AddCoinEffectView>(_addCoinEffectTemplate, startPosition, worldPositionStays: false);
+        if (coin is null)
+        {
+            return;
+        }
+        coin.Transform.LocalPosition = offet;
+        var target = _addCoinEffectTarget.IsAlive() ? _addCoinEffectTarget.Position : Transform.Position;
+        coin.StartMove(target, duration, () => Arrive(coin, addCoin));
+    }
+
+    private void Arrive(AddCoinEffectView coin, int addCoin)
+    {
+        VornTweenUtility.CountupText(_currentCoin, _currentCoin + addCoin, _coinNumText, ArrivalCountupSeconds);
+        if (_animator.IsAlive())
+        {
+            _animator.Play("AddCoin", 0, 0f);
+        }
+        _currentCoin += addCoin;
+        if (_coinNumText.IsAlive())
+        {
+            _coinNumText.Text = _currentCoin.ToString(CultureInfo.InvariantCulture);
+        }
+        GameObject.Destroy(coin.GameObject);
+    }
+}

@@ -1,0 +1,49 @@
+using Vorn.Engine.Core;
+using Vorn.Engine.Hosting;
+using Vorn.Engine.Scenes;
+using Vorn.Foundation.Singletons;
+using Vorn.Game.App;
+
+namespace Vorn.Game.Tests;
+
+/// <summary>Hosts on the game's real content folder.</summary>
+internal static class GameContent
+{
+    private static readonly Lazy<string> Root = new(FindRoot);
+
+    /// <summary>The repository's content/ folder, found by walking up from the test binaries.</summary>
+    public static string ContentRoot => Root.Value;
+
+    public static HeadlessHost Host(string? dataDirectory = null, Action<GameHostOptions>? configure = null)
+    {
+        var options = new GameHostOptions { ContentRoot = ContentRoot, DataDirectory = dataDirectory, RethrowErrors = true };
+        options.ContentAssemblies.Add(typeof(VornSingleton<>).Assembly);
+        options.ContentAssemblies.Add(typeof(GameSystem).Assembly);
+        configure?.Invoke(options);
+        var host = new HeadlessHost(options);
+        // The level scenes belong to the level content; empty ones stand in for them here.
+        host.Scenes.AddSource(new EmptyLevelScenes());
+        return host;
+    }
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Join(dir.FullName, "content");
+            if (File.Exists(Path.Join(dir.FullName, "VornRunner.slnx")) && Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        throw new DirectoryNotFoundException("No content/ folder above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>Any "InGameLevel{N}" the content does not hold, as an empty scene.</summary>
+    private sealed class EmptyLevelScenes : ISceneSource
+    {
+        public bool HasScene(string name) => name.StartsWith("InGameLevel", StringComparison.Ordinal) && int.TryParse(name["InGameLevel".Length..], out _);
+
+        public IReadOnlyList<GameObject> BuildScene(GameHost host, string name) => [];
+    }
+}

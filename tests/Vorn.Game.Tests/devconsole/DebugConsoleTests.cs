@@ -1,0 +1,230 @@
+using System.Text.RegularExpressions;
+using Vorn.Engine.Core;
+using Vorn.Engine.Hosting;
+using Vorn.Engine.Input;
+using Vorn.Engine.Logging;
+using Vorn.Engine.Mathematics;
+using Vorn.Engine.UI;
+using Vorn.Game.App;
+using Vorn.Game.DevConsole;
+
+namespace Vorn.Game.Tests.DevConsole;
+
+public sealed class DebugConsoleTests
+{
+    private static readonly DateTime At = new(2026, 1, 2, 13, 4, 5, 67);
+
+    private static (HeadlessHost Host, DebugConsole Console) Create(bool devConsole)
+    {
+        var host = new HeadlessHost();
+        host.Globals.Get<LaunchSettings>().DevConsole = devConsole;
+        var console = host.CreateObject("DebugConsole").AddComponent<DebugConsole>();
+        console.Clock = () => At;
+        return (host, console);
+    }
+
+    [Fact]
+    public void Shipped_console_removes_its_object_at_creation_and_its_accessors_answer_their_defaults()
+    {
+        var (host, console) = Create(devConsole: false);
+        host.Step();
+
+        Assert.False(console.GameObject.IsAlive());
+        Assert.Null(console.Overlay);
+        Assert.True(DebugConsole.GetDebugFlag("x", true));
+        Assert.False(DebugConsole.GetDebugFlag("x", false));
+        Assert.Equal(7, DebugConsole.GetDebugInt("n", 7));
+        DebugConsole.SetDebugInt("n", 3);
+        Assert.Equal(7, DebugConsole.GetDebugInt("n", 7));
+        DebugConsole.Log("x");
+        DebugConsole.LogOneTime("x");
+        Assert.Empty(host.Log.Entries);
+    }
+
+    [Fact]
+    public void Live_console_draws_its_own_canvas_over_the_game_without_taking_touches()
+    {
+        var (host, console) = Create(devConsole: true);
+        host.Step();
+
+        var canvas = console.Overlay!.Canvas;
+        Assert.True(canvas.SortingOrder >= 1000);
+        Assert.True(canvas.IsActiveAndEnabled);
+        Assert.All(console.GetComponentsInChildren<Image>(includeInactive: true), i => Assert.False(i.RaycastTarget));
+        Assert.Null(host.Input.Raycast(new System.Numerics.Vector2(540, 1900)));
+    }
+
+    [Fact]
+    public void Frame_rate_label_refreshes_every_31_frames_with_the_average_of_the_last_30()
+    {
+        var (host, console) = Create(devConsole: true);
+        var fps = console.Overlay!.FpsText;
+
+        host.StepFrames(30);
+        Assert.Equal("", fps.Text);
+        host.Step();
+        Assert.Equal("FPS : 60.0", fps.Text);
+
+        host.FrameTime = 1f / 30f;
+        host.StepFrames(30);
+        Assert.Equal("FPS : 60.0", fps.Text);
+        host.Step();
+        Assert.Equal("FPS : 30.0", fps.Text);
+    }
+
+    [Fact]
+    public void Memory_is_shown_in_megabytes()
+    {
+        var (host, console) = Create(devConsole: true);
+        host.Step();
+
+        Assert.Matches(@"^Mem : \d+\.\d MB / \d+\.\d MB$", console.Overlay!.MemoryText.Text);
+
+        var checker = new MemoryChecker();
+        checker.Update(usedBytes: 3 * 1024 * 1024 + 1000, reservedBytes: 10 * 1024 * 1024);
+        Assert.Equal(("3.0 MB", "7.0 MB", "10.0 MB"), (checker.UsedText, checker.UnusedText, checker.TotalText));
+        Assert.Equal(6.999f, checker.Unused, 3);
+    }
+
+    [Theory]
+    [InlineData(DebugConsole.ELogType.Log, "[13:04:05.067][Log]text")]
+    [InlineData(DebugConsole.ELogType.Warning, "[13:04:05.067]<color=yellow>[Warning]text</color>")]
+    [InlineData(DebugConsole.ELogType.Error, "[13:04:05.067]<color=red>[Error]text\nstack</color>")]
+    [InlineData(DebugConsole.ELogType.Assert, "[13:04:05.067]<color=red>[Assert]text\nstack</color>")]
+    [InlineData(DebugConsole.ELogType.Exception, "[13:04:05.067]<color=red>[Exception]text\nstack</color>")]
+    public void Log_lines_carry_the_local_time_and_the_type(DebugConsole.ELogType type, string line)
+    {
+        Assert.Equal(line, DebugConsole.FormatLogLine(At, "text", "stack", type));
+    }
+
+    [Fact]
+    public void Engine_log_lines_reach_the_panel_and_stop_with_the_console()
+    {
+        var (host, console) = Create(devConsole: true);
+
+        Log.Info("hello");
+        Log.Warning("careful");
+        Log.Error("broken");
+        host.Step();
+
+        Assert.Equal(["[13:04:05.067][Log]hello", "[13:04:05.067]<color=yellow>[Warning]careful</color>", "[13:04:05.067]<color=red>[Error]broken\n</color>"], console.DebugTexts);
+        Assert.EndsWith("<color=red>[Error]broken\n</color>", console.Overlay!.LogText.Text);
+
+        GameObject.Destroy(console.GameObject);
+        host.Step();
+        Log.Info("after");
+        Assert.DoesNotContain(console.DebugTexts, t => t.Contains("after"));
+    }
+
+    [Fact]
+    public void The_panel_keeps_the_last_512_lines_also_while_it_is_hidden()
+    {
+        var (host, console) = Create(devConsole: true);
+        host.Input.Keyboard.PushKeyTap(Key.F1);
+        host.Step();
+        Assert.False(console.Overlay!.Root.ActiveSelf);
+
+        for (var i = 0; i < 600; i++)
+        {
+            Log.Info("line " + i);
+        }
+        host.Step();
+        Assert.Empty(console.DebugTexts);
+
+        host.Input.Keyboard.PushKeyTap(Key.F1);
+        host.Step();
+
+        Assert.True(console.Overlay.Root.ActiveSelf);
+        Assert.Equal(512, console.DebugTexts.Count);
+        Assert.Equal("[13:04:05.067][Log]line 88", console.DebugTexts[0]);
+        Assert.Equal(DebugConsoleOverlay.VisibleLogLines, console.Overlay.LogText.Text.Split('\n').Length);
+    }
+
+    [Fact]
+    public void Flags_integers_and_lines_of_a_live_console()
+    {
+        var (host, console) = Create(devConsole: true);
+
+        Assert.True(DebugConsole.GetDebugFlag("god", true));
+        DebugConsole.SetDebugFlag("god", false);
+        Assert.False(DebugConsole.GetDebugFlag("god", true));
+        Assert.Equal(4, DebugConsole.GetDebugInt("speed", 4));
+        Assert.Equal(4, DebugConsole.GetDebugInt("speed", 9));
+        DebugConsole.Log("mine");
+        DebugConsole.LogOneTime("a");
+        DebugConsole.LogOneTime("b");
+        host.Step();
+
+        Assert.Equal(["[13:04:05.067][Log]mine"], console.DebugTexts);
+        Assert.Equal("a\nb", console.Overlay!.OneTimeText.Text);
+        Assert.Empty(host.Log.Entries);
+
+        DebugConsole.LogOneTime("c");
+        host.Step();
+        Assert.Equal("c", console.Overlay.OneTimeText.Text);
+    }
+
+    [Fact]
+    public void Measurements_are_shown_longest_first_and_a_forgotten_stop_is_reported()
+    {
+        var (host, console) = Create(devConsole: true);
+        host.Step();
+
+        DebugConsole.BeginMeasure("quick");
+        DebugConsole.EndMeasure("quick");
+        DebugConsole.BeginMeasure("slow");
+        Thread.Sleep(5);
+        DebugConsole.EndMeasure("slow");
+        DebugConsole.BeginMeasure("open");
+        host.Step();
+
+        Assert.Contains("計測終了忘れ : open", host.Log.Messages(LogLevel.Error));
+        var rows = console.MeasureElements.Select(e => e.Text).ToList();
+        Assert.Equal(3, rows.Count);
+        Assert.Matches(new Regex(@"^\d+\.\d{3} ms slow$"), rows[0]);
+        Assert.All(rows, r => Assert.Matches(@"^\d+\.\d{3} ms (slow|open|quick)$", r));
+        Assert.All(console.MeasureElements, e => Assert.Same(console.Overlay!.MeasurePanel.Transform, e.Transform.Parent));
+
+        host.Step();
+        Assert.Empty(console.MeasureElements);
+        Assert.All(console.Overlay!.MeasurePanel.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(10, 0)]
+    [InlineData(16, 0)]
+    [InlineData(20, 1)]
+    [InlineData(50, 1)]
+    public void Bar_colour_is_that_of_the_first_target_at_least_as_long_else_the_last(double ms, int expected)
+    {
+        var config = new MeasureConfig
+        {
+            ColorConfigList =
+            [
+                new ColorConfig { Color = Color.Green, TargetMillisecond = 16 },
+                new ColorConfig { Color = Color.Red, TargetMillisecond = 33 },
+            ],
+        };
+
+        Assert.Equal(config.ColorConfigList[expected].Color, config.GetColor(ms));
+        Assert.Equal(33f, config.MaxTargetMillisecond);
+        Assert.Equal(Color.White, new MeasureConfig().GetColor(ms));
+    }
+
+    [Fact]
+    public void Measurement_bar_fills_to_its_share_of_the_gauge_maximum_unless_the_maximum_is_0()
+    {
+        var host = new HeadlessHost();
+        var row = host.CreateObject("Row").AddComponent<DebugConsoleMeasureElement>();
+        var text = row.GameObject.AddComponent<TextLabel>();
+        var bar = host.CreateObject("Bar").AddComponent<Image>();
+        row.Setup(text, bar);
+
+        row.SetGaugeParam(4f, 16f);
+        Assert.Equal(0.25f, row.Gauge);
+        row.SetGaugeParam(4f, 0f);
+        Assert.Equal(0.25f, row.Gauge);
+        row.SetGaugeColor(Color.Red);
+        Assert.Equal(Color.Red, bar.Color);
+    }
+}

@@ -1,0 +1,84 @@
+using Vorn.Engine.Core;
+using Vorn.Engine.Hosting;
+using Vorn.Engine.Mathematics;
+using Vorn.Engine.Rendering;
+using Vorn.Engine.UI;
+using Vorn.Game.UI;
+
+namespace Vorn.Game.Tests.UI;
+
+public class ViewTextTests
+{
+    private readonly HeadlessHost _host = new();
+
+    private (T View, TextLabel Label) WithLabel<T>(string field) where T : Component, new()
+    {
+        var go = _host.CreateObject(typeof(T).Name);
+        var label = go.AddComponent<TextLabel>();
+        return (go.AddComponent<T>().With(field, label), label);
+    }
+
+    [Theory]
+    [InlineData(10, "LEVEL10")]
+    [InlineData(3, "LEVEL3")]
+    public void The_level_caption_reads_level_then_the_number(int level, string text)
+    {
+        var (view, label) = WithLabel<LevelView>("_levelText");
+        view.SetLevel(level);
+        Assert.Equal(text, label.Text);
+    }
+
+    [Theory]
+    [InlineData(0, "Lv.0")]
+    [InlineData(12, "Lv.12")]
+    public void The_badge_reads_lv_then_the_number(int level, string text)
+    {
+        var (view, label) = WithLabel<ActorLevelView>("_levelText");
+        view.SetLevel(level);
+        Assert.Equal(text, label.Text);
+    }
+
+    [Fact]
+    public void The_timer_captions_show_the_clock_text_under_their_titles()
+    {
+        var (view, current) = WithLabel<TimerView>("_currentTimeText");
+        var best = _host.CreateObject("Best").AddComponent<TextLabel>();
+        view.With("_bestTimeText", best);
+
+        view.SetCurrentTime(0f);
+        view.SetBestTime(3725.5f);
+
+        Assert.Equal("TIME\n--:--:--.--", current.Text);
+        Assert.Equal("BEST TIME\n" + Foundation.Utilities.VornTimeUtility.GetTimerString(3725.5f), best.Text);
+    }
+
+    [Fact]
+    public void Views_without_their_labels_skip_the_text()
+    {
+        var go = _host.CreateObject("Bare");
+        go.AddComponent<LevelView>().SetLevel(1);
+        go.AddComponent<ActorLevelView>().SetLevel(1);
+        go.AddComponent<TimerView>().SetCurrentTime(1f);
+        go.AddComponent<ClearResultCoinView>().SetCoinText("+1");
+        go.AddComponent<ActorLevelView>().SetColor(ActorLevelView.EColor.Player);
+    }
+
+    [Fact]
+    public void The_world_badge_colours_its_plate_from_its_list_and_skips_a_colour_it_lacks()
+    {
+        var options = new GameHostOptions { ContentRoot = ContentFolder.Path, RethrowErrors = true };
+        options.ContentAssemblies.Add(typeof(ActorLevelView).Assembly);
+        var host = new HeadlessHost(options);
+        var badge = host.Instantiate(host.Content.LoadPrefab("prefabs/ui/ActorLevelBadge"));
+        var view = badge.GetComponent<ActorLevelView>()!;
+        var plate = badge.Transform.Find("Plate")!.GameObject.GetComponent<MeshRenderer>()!;
+
+        view.SetColor(ActorLevelView.EColor.Enemy_Level40);
+        Assert.Equal(Color.TryParseHex("#EB5757", out var red) ? red : default, plate.Color);
+
+        view.With("_colors", new List<Color> { Color.White });
+        view.SetColor(ActorLevelView.EColor.Enemy_Level50);
+        Assert.Equal(red, plate.Color);
+        Assert.Single(host.Log.Messages(Engine.Logging.LogLevel.Warning));
+    }
+}
