@@ -10,7 +10,7 @@ namespace Vorn.Game.Tests.Content;
 /// <summary>What the level camera shows of the real prefabs: gates readable as they come into view, the badge clear of them.</summary>
 public sealed class CameraViewTests
 {
-    private readonly HeadlessHost _host = RealContent.Host();
+    private readonly HeadlessHost _host = GameContent.Host();
 
     /// <summary>The rig where the camera manager keeps it: on the road's centre line, level with the runner.</summary>
     private Camera RigAt(float runnerZ, int width, int height)

@@ -12,7 +12,7 @@ public sealed class ContentTests
     public static TheoryData<string> Files()
     {
         var files = new TheoryData<string>();
-        var host = RealContent.Host();
+        var host = GameContent.Host();
         foreach (var path in host.Content.ListContent())
         {
             files.Add(path);
@@ -24,7 +24,7 @@ public sealed class ContentTests
     [MemberData(nameof(Files))]
     public void Loads(string path)
     {
-        var host = RealContent.Host();
+        var host = GameContent.Host();
         var folder = path[..Math.Max(0, path.IndexOf('/'))];
         try
         {
@@ -53,7 +53,7 @@ public sealed class ContentTests
     [Fact]
     public void Every_use_of_a_material_file_is_its_own_copy()
     {
-        var host = RealContent.Host();
+        var host = GameContent.Host();
         var runner = host.Instantiate(host.Content.LoadPrefab("prefabs/player/Runner"));
         var tires = runner.GetComponentsInChildren<MeshRenderer>().Where(r => r.GameObject.Name == "Tire").ToList();
 
@@ -70,7 +70,7 @@ public sealed class ContentTests
         using var fixture = new GameContentFixture();
         var name = path[(path.IndexOf('/') + 1)..];
         var folder = path[..path.IndexOf('/')];
-        fixture.Write(path, File.ReadAllText(Path.Combine(RealContent.Root, path + ".json")));
+        fixture.Write(path, File.ReadAllText(Path.Combine(GameContent.ContentRoot, path + ".json")));
         fixture.Write("prefabs/Probe", $$"""{ "components": [ { "type": "MeshRenderer", "_materials": [ "${{folder}}/{{name}}" ] } ] }""");
         fixture.Host().Content.LoadPrefab("prefabs/Probe");
     }

@@ -14,7 +14,7 @@ namespace Vorn.Game.Tests.Content;
 /// <summary>The real prefabs do what levels count on once the game drives them.</summary>
 public sealed class PrefabBehaviourTests
 {
-    private readonly HeadlessHost _host = RealContent.Host();
+    private readonly HeadlessHost _host = GameContent.Host();
 
     private GameObject Spawn(string prefab, Vector3 position)
     {
@@ -46,7 +46,7 @@ public sealed class PrefabBehaviourTests
     public static TheoryData<string> Prefabs()
     {
         var data = new TheoryData<string>();
-        foreach (var path in RealContent.Host().Content.ListContent("prefabs"))
+        foreach (var path in GameContent.Host().Content.ListContent("prefabs"))
         {
             data.Add(path);
         }
@@ -59,7 +59,8 @@ public sealed class PrefabBehaviourTests
     {
         var instance = Spawn(prefab, Vector3.Zero);
         _host.Step();
-        foreach (var animator in instance.GetComponentsInChildren<Animator>(includeInactive: true))
+        // Animators on objects switched off play once their panel or effect is shown.
+        foreach (var animator in instance.GetComponentsInChildren<Animator>(includeInactive: true).Where(a => a.GameObject.ActiveInHierarchy))
         {
             animator.Enabled = true;
             foreach (var state in animator.Controller!.States)
@@ -192,7 +193,7 @@ public sealed class PrefabBehaviourTests
     public void A_level_makes_a_gate_move_by_adding_a_mover_to_its_instance()
     {
         using var level = new GameContentFixture();
-        CopyFolder(RealContent.Root, level.Root);
+        CopyFolder(GameContent.ContentRoot, level.Root);
         level.Write("scenes/Probe", """
             { "objects": [ { "name": "Course", "children": [
               { "prefab": "prefabs/gimmicks/Gate", "name": "Drifter", "position": [1.5, 0, 80],
