@@ -1,4 +1,5 @@
 using System.Numerics;
+using R3;
 using Vorn.Engine.Animation;
 using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
@@ -168,6 +169,55 @@ public sealed class PrefabBehaviourTests
         Assert.InRange(rest.X, -3.8f, 3.8f);
         Assert.True(body.Velocity.Length() < 0.3f, $"still moving at {body.Velocity}");
         Assert.False(Child(person, "Trigger").ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("prefabs/gimmicks/Gate")]
+    [InlineData("prefabs/gimmicks/MoneyPanel")]
+    [InlineData("prefabs/gimmicks/Obstacle")]
+    [InlineData("prefabs/gimmicks/Box")]
+    [InlineData("prefabs/gimmicks/Human")]
+    [InlineData("prefabs/gimmicks/Jewel")]
+    [InlineData("prefabs/gimmicks/GoalChest")]
+    public void The_runner_driving_down_the_road_touches_a_gimmick_in_its_lane_once(string prefab)
+    {
+        Spawn("prefabs/course/RoadSegment", Vector3.Zero);
+        var gimmick = Spawn(prefab, new Vector3(0f, 0f, 8f)).GetComponent<GimmickActor>()!;
+        gimmick.Initialize();
+        var runner = Spawn("prefabs/player/Runner", new Vector3(0f, 0f, 2f)).GetComponent<PlayerActor>()!;
+        runner.Initialize();
+        runner.MoveSpeed = 4f;
+        var touched = new List<GimmickActor?>();
+        var stayed = 0;
+        runner.OnEnterGimmickObserver.Subscribe(a => touched.Add(a.Actor));
+        runner.OnStayGimmickObserver.Subscribe(_ => stayed++);
+        var crossed = 0;
+        runner.OnEnterStageCollisionObserver.Subscribe(_ => crossed++);
+
+        runner.SetMove();
+        _host.StepSeconds(3f);
+
+        Assert.Equal(new[] { gimmick }, touched);
+        Assert.True(stayed > 0);
+        Assert.Equal(0, crossed);
+        Assert.True(runner.Transform.Position.Z > 13f, $"the runner stopped at z = {runner.Transform.Position.Z}");
+    }
+
+    [Fact]
+    public void The_runner_crosses_the_goal_line_once()
+    {
+        Spawn("prefabs/course/RoadSegment", Vector3.Zero);
+        Spawn("prefabs/course/GoalLine", new Vector3(0f, 0f, 8f));
+        var runner = Spawn("prefabs/player/Runner", new Vector3(1.5f, 0f, 2f)).GetComponent<PlayerActor>()!;
+        runner.Initialize();
+        runner.MoveSpeed = 4f;
+        var crossed = new List<ECollisionType>();
+        runner.OnEnterStageCollisionObserver.Subscribe(s => crossed.Add(s.CollisionType));
+
+        runner.SetMove();
+        _host.StepSeconds(3f);
+
+        Assert.Equal(new[] { ECollisionType.Goal }, crossed);
     }
 
     [Fact]
