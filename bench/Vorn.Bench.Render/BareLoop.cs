@@ -23,7 +23,7 @@ internal sealed unsafe class BareLoop : IDisposable
         _material.Shader = _shader.Shader;
         _meshOf = [.. scene.Kinds.Select(k => _meshes[k])];
         _transforms = [.. scene.Worlds.Select(w => Matrix4x4.Transpose(RaylibSpace.FromWorld(w)))];
-        _colors = [.. scene.Colors.Select(c => new Color((byte)(c.R * 255f), (byte)(c.G * 255f), (byte)(c.B * 255f), (byte)255))];
+        _colors = [.. scene.Colors.Select(c => c.ToRaylib())];
         (Vector3 eye, Vector3 target, Vector3 up) = RaylibSpace.LookAt(scene.Camera);
         _camera = new Camera3D(eye, target, up, scene.Camera.VerticalFieldOfViewDegrees, CameraProjection.Perspective);
     }

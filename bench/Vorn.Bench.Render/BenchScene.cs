@@ -16,16 +16,22 @@ internal sealed class BenchScene
             int x = i % 10;
             int y = i / 10 % 10;
             int z = i / 100;
-            var at = new Vector3((x - 4.5f) * 1.4f, (y - 4.5f) * 1.4f, 14f + z * 1.4f);
-            Matrix4x4 turn = Matrix4x4.CreateFromYawPitchRoll(random.NextSingle() * 6f, random.NextSingle() * 6f, 0f);
+            Positions[i] = new Vector3((x - 4.5f) * 1.4f, (y - 4.5f) * 1.4f, 14f + z * 1.4f);
+            Rotations[i] = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 6f, random.NextSingle() * 6f, 0f);
             Kinds[i] = (i % 3) switch { 0 => PrimitiveKind.Box, 1 => PrimitiveKind.Sphere, _ => PrimitiveKind.Cylinder };
-            float size = Kinds[i] == PrimitiveKind.Cylinder ? 0.45f : 0.8f;
-            Worlds[i] = Matrix4x4.CreateScale(size) * turn * Matrix4x4.CreateTranslation(at);
+            Scales[i] = Kinds[i] == PrimitiveKind.Cylinder ? 0.45f : 0.8f;
+            Worlds[i] = Matrix4x4.CreateScale(Scales[i]) * Matrix4x4.CreateFromQuaternion(Rotations[i]) * Matrix4x4.CreateTranslation(Positions[i]);
             Colors[i] = new ColorF(0.3f + 0.7f * random.NextSingle(), 0.3f + 0.7f * random.NextSingle(), 0.3f + 0.7f * random.NextSingle());
         }
     }
 
     public PrimitiveKind[] Kinds { get; } = new PrimitiveKind[Count];
+
+    public Vector3[] Positions { get; } = new Vector3[Count];
+
+    public Quaternion[] Rotations { get; } = new Quaternion[Count];
+
+    public float[] Scales { get; } = new float[Count];
 
     /// <summary>World matrices in the game's left-handed space.</summary>
     public Matrix4x4[] Worlds { get; } = new Matrix4x4[Count];

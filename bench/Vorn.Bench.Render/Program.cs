@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 using Vorn.Desktop.Fonts;
 using Vorn.Desktop.Rendering;
@@ -8,13 +7,17 @@ using Vorn.Desktop.Rendering;
 namespace Vorn.Bench.Render;
 
 /// <summary>
-/// Frames per second of 1,000 lit primitives drawn through <see cref="RaylibRenderer"/> (filling a draw list every
-/// frame, as the engine glue will) against a bare Raylib loop with the same meshes and shader and precomputed
-/// matrices. Unthrottled (no frame cap, no vsync), at 540 × 960, with the game's 4× MSAA unless --no-msaa.
+/// Frames per second of 1,000 lit primitives drawn three ways: a bare Raylib loop (same meshes and shader,
+/// precomputed matrices), <see cref="RaylibRenderer"/> fed a draw list filled by hand, and the game's own path:
+/// engine objects on a host whose render phase turns the scene into a draw list and draws it. Unthrottled (no frame
+/// cap, no vsync), at 540 × 960, with the game's 4× MSAA unless --no-msaa. The pictures of the three are compared.
 /// Usage: [frames per round] [rounds] [--no-msaa] [--screenshot FILE.png].
 /// </summary>
 internal static unsafe class Program
 {
+    private const int Width = 540;
+    private const int Height = 960;
+
     private static int Main(string[] args)
     {
         string[] numbers = [.. args.TakeWhile(a => !a.StartsWith("--", StringComparison.Ordinal))];
@@ -25,18 +28,22 @@ internal static unsafe class Program
         string? screenshot = shot >= 0 && shot + 1 < args.Length ? args[shot + 1] : null;
         var scene = new BenchScene();
 
-        using GameWindow window = GameWindow.Open(new WindowSettings { TargetFps = 0, VSync = false, Resizable = false, Msaa = msaa, Title = "Vorn Runner render bench" });
+        using GameWindow window = GameWindow.Open(new WindowSettings
+        {
+            Width = Width, Height = Height, TargetFps = 0, VSync = false, Resizable = false, Msaa = msaa, Title = "Vorn Runner render bench",
+        });
         using GameFont font = GameFont.Load(new SystemFontProbe(), _ => { });
         using var renderer = new RaylibRenderer(font);
         using var bare = new BareLoop(scene);
         var list = new DrawList();
+        var measured = new MeasuredRenderer(new WindowFrameRenderer(renderer));
+        var engine = new EngineScene(scene, measured, window.Width, window.Height);
 
-        var submitClock = new Stopwatch();
+        // What each path draws between the start and the end of a frame.
+        void Bare() => bare.Draw();
 
-        void Ours()
+        void DrawList()
         {
-            window.BeginFrame();
-            submitClock.Start();
             list.Clear();
             list.Camera = scene.Camera;
             list.Light = scene.Light;
@@ -47,66 +54,134 @@ internal static unsafe class Program
             }
 
             renderer.Render(list);
-            submitClock.Stop();
-            window.EndFrame();
         }
 
-        void Bare()
-        {
-            Raylib.BeginDrawing();
-            submitClock.Start();
-            bare.Draw();
-            submitClock.Stop();
-            Raylib.EndDrawing();
-        }
+        void Engine() => engine.Step();
 
-        // Warm up both paths (shader compilation, JIT, driver caches).
-        Measure(Bare, 60);
-        Measure(Ours, 60);
+        // Warm up every path (shader compilation, JIT, driver caches).
+        var submit = new Stopwatch();
+        Measure(Bare, 60, submit);
+        Measure(DrawList, 60, submit);
+        Measure(Engine, 60, submit);
+        var bareSubmit = new Stopwatch();
+        var listSubmit = new Stopwatch();
+        var engineSubmit = new Stopwatch();
 
         var bareFps = new List<double>();
-        var oursFps = new List<double>();
-        TimeSpan bareSubmit = TimeSpan.Zero;
-        TimeSpan oursSubmit = TimeSpan.Zero;
-        long allocated = 0;
+        var listFps = new List<double>();
+        var engineFps = new List<double>();
+        long listAllocated = 0;
+        long engineAllocated = 0;
+        measured.Reset();
         for (int round = 0; round < rounds; round++)
         {
-            submitClock.Reset();
-            bareFps.Add(Measure(Bare, frames));
-            bareSubmit += submitClock.Elapsed;
+            bareFps.Add(Measure(Bare, frames, bareSubmit));
 
-            submitClock.Reset();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            oursFps.Add(Measure(Ours, frames));
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            oursSubmit += submitClock.Elapsed;
+            listFps.Add(Measure(DrawList, frames, listSubmit));
+            listAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+
+            before = GC.GetAllocatedBytesForCurrentThread();
+            engineFps.Add(Measure(Engine, frames, engineSubmit));
+            engineAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        if (screenshot is not null)
-        {
-            window.BeginFrame();
-            renderer.Render(list);
-            window.SaveFrame(screenshot);
-            window.EndFrame();
-        }
+        TimeSpan renderPhase = measured.Elapsed;
+        long renderAllocated = measured.AllocatedBytes;
+        TimeSpan fillOnly = TimeFill(engine, frames);
+        (int differing, int worst) = ComparePictures(Bare, DrawList, Engine, screenshot);
 
         double bareMedian = Median(bareFps);
-        double oursMedian = Median(oursFps);
+        double listMedian = Median(listFps);
+        double engineMedian = Median(engineFps);
+        int total = frames * rounds;
         Console.WriteLine(FormattableString.Invariant($"render bench: {BenchScene.Count} lit primitives, {window.Width}x{window.Height}, MSAA {(msaa ? "4x" : "off")}, {frames} frames x {rounds} rounds"));
-        Console.WriteLine(FormattableString.Invariant($"bare raylib loop : {bareMedian,8:F1} fps  (rounds: {string.Join(", ", bareFps.Select(f => f.ToString("F1", CultureInfo.InvariantCulture)))})"));
-        Console.WriteLine(FormattableString.Invariant($"RaylibRenderer   : {oursMedian,8:F1} fps  (rounds: {string.Join(", ", oursFps.Select(f => f.ToString("F1", CultureInfo.InvariantCulture)))})"));
-        Console.WriteLine(FormattableString.Invariant($"ratio            : {oursMedian / bareMedian,8:F3}  (target >= 0.8)"));
-        Console.WriteLine(FormattableString.Invariant($"submission (CPU, before the buffer swap): bare {bareSubmit.TotalMilliseconds / (frames * rounds):F2} ms, ours {oursSubmit.TotalMilliseconds / (frames * rounds):F2} ms per frame"));
-        Console.WriteLine(FormattableString.Invariant($"managed allocation through RaylibRenderer: {(double)allocated / (frames * rounds):F1} bytes per frame"));
+        Console.WriteLine(FormattableString.Invariant($"bare raylib loop           : {bareMedian,8:F1} fps  (rounds: {Rounds(bareFps)})"));
+        Console.WriteLine(FormattableString.Invariant($"draw list → RaylibRenderer : {listMedian,8:F1} fps  (rounds: {Rounds(listFps)})  ratio {listMedian / bareMedian:F3}"));
+        Console.WriteLine(FormattableString.Invariant($"engine scene → draw list   : {engineMedian,8:F1} fps  (rounds: {Rounds(engineFps)})  ratio {engineMedian / bareMedian:F3}  (target >= 0.8)"));
+        Console.WriteLine(FormattableString.Invariant($"CPU per frame before the buffer swap: bare {PerFrame(bareSubmit.Elapsed, total)}, draw list {PerFrame(listSubmit.Elapsed, total)}, engine {PerFrame(engineSubmit.Elapsed, total)} (whole step; its render phase {PerFrame(renderPhase, total)}, of which scene → draw list {PerFrame(fillOnly, frames)})"));
+        Console.WriteLine(FormattableString.Invariant($"managed allocation per frame: draw list path {(double)listAllocated / total:F1} bytes; engine path {(double)engineAllocated / total:F1} bytes, of which render phase {(double)renderAllocated / total:F1}"));
+        Console.WriteLine(FormattableString.Invariant($"pictures: {differing} of {Width * Height} pixels differ between the paths by more than 2 (largest difference {worst})"));
         return 0;
     }
 
-    private static double Measure(Action frame, int count)
+    /// <summary>The glue's own share: filling the draw list from the engine scene, without drawing it.</summary>
+    private static TimeSpan TimeFill(EngineScene engine, int frames)
+    {
+        var fill = new SceneToDrawList();
+        var list = new DrawList();
+        fill.Fill(engine.Host, list);
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            fill.Fill(engine.Host, list);
+        }
+
+        return clock.Elapsed;
+    }
+
+    /// <summary>One frame of each path, read back; counts the pixels where any two differ noticeably.</summary>
+    private static (int Differing, int Worst) ComparePictures(Action bare, Action list, Action engine, string? screenshot)
+    {
+        Image[] pictures = [Capture(bare), Capture(list), Capture(engine)];
+        if (screenshot is not null)
+        {
+            Raylib.ExportImage(pictures[2], screenshot);
+        }
+
+        int differing = 0;
+        int worst = 0;
+        for (int y = 0; y < pictures[0].Height; y++)
+        {
+            for (int x = 0; x < pictures[0].Width; x++)
+            {
+                Color a = Raylib.GetImageColor(pictures[0], x, y);
+                int largest = 0;
+                for (int p = 1; p < pictures.Length; p++)
+                {
+                    Color b = Raylib.GetImageColor(pictures[p], x, y);
+                    largest = Math.Max(largest, Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))));
+                }
+
+                worst = Math.Max(worst, largest);
+                differing += largest > 2 ? 1 : 0;
+            }
+        }
+
+        foreach (Image picture in pictures)
+        {
+            Raylib.UnloadImage(picture);
+        }
+
+        return (differing, worst);
+    }
+
+    /// <summary>Draws one frame and reads it back while it is still in the back buffer.</summary>
+    private static Image Capture(Action draw)
+    {
+        Raylib.BeginDrawing();
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        Image picture = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        return picture;
+    }
+
+    private static string Rounds(List<double> fps) => string.Join(", ", fps.Select(f => f.ToString("F1", CultureInfo.InvariantCulture)));
+
+    private static string PerFrame(TimeSpan elapsed, int frames) => FormattableString.Invariant($"{elapsed.TotalMilliseconds / frames:F2} ms");
+
+    /// <summary>Frames per second of drawing <paramref name="count"/> frames; <paramref name="submit"/> adds up the time before each swap.</summary>
+    private static double Measure(Action draw, int count, Stopwatch submit)
     {
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < count; i++)
         {
-            frame();
+            Raylib.BeginDrawing();
+            submit.Start();
+            draw();
+            submit.Stop();
+            Raylib.EndDrawing();
         }
 
         return count / clock.Elapsed.TotalSeconds;

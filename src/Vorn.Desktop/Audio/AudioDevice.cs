@@ -32,7 +32,11 @@ public sealed unsafe class AudioDevice : IDisposable
     public static AudioDevice Open(Action<string> warn) => Open(
         () =>
         {
+            // Without a device, ALSA and Raylib would each explain at length; the warning below says it once.
+            AlsaMessages.Silence();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             return Raylib.IsAudioDeviceReady();
         },
         warn);
@@ -123,6 +127,18 @@ public sealed unsafe class AudioDevice : IDisposable
         }
     }
 
+    /// <summary>
+    /// Turns looping on or off while the voice plays: a loop switched off plays out the round it is in;
+    /// a one-shot switched on starts over each time it ends (checked in <see cref="Update"/>, so within a frame).
+    /// </summary>
+    public void SetLoop(VoiceHandle voice, bool loop)
+    {
+        if (_voices.TryGetValue(voice.Id, out Voice? found))
+        {
+            found.SetLoop(loop);
+        }
+    }
+
     /// <summary>Keeps looping voices fed and forgets finished ones. Call once per frame.</summary>
     public void Update()
     {
@@ -185,9 +201,9 @@ public sealed unsafe class AudioDevice : IDisposable
         }
     }
 
-    private static SoundVoice StartOneShot(Clip clip, VoiceHandle handle)
+    private SoundVoice StartOneShot(Clip clip, VoiceHandle handle)
     {
-        SoundInstance? instance = clip.Instances.Find(i => !Raylib.IsSoundPlaying(i.Sound));
+        SoundInstance? instance = clip.Instances.Find(i => !Raylib.IsSoundPlaying(i.Sound) && !IsLooping(i));
         if (instance is null && clip.Instances.Count < MaxPlaysPerClip)
         {
             instance = new SoundInstance(Raylib.LoadSoundAlias(clip.Instances[0].Sound));
@@ -199,6 +215,10 @@ public sealed unsafe class AudioDevice : IDisposable
         instance.StartedAt = handle.Id;
         return new SoundVoice(instance, handle.Id);
     }
+
+    /// <summary>A looping one-shot between two rounds is silent for a moment but still taken.</summary>
+    private bool IsLooping(SoundInstance instance) =>
+        _voices.TryGetValue(instance.Owner, out Voice? owner) && owner is SoundVoice { Looping: true };
 
     private static StreamVoice StartLoop(Clip clip, VoiceHandle handle) =>
         new(Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1), clip.Samples);
@@ -235,6 +255,8 @@ public sealed unsafe class AudioDevice : IDisposable
 
         public abstract void SetPitch(float pitch);
 
+        public abstract void SetLoop(bool loop);
+
         public virtual void Feed()
         {
         }
@@ -244,7 +266,9 @@ public sealed unsafe class AudioDevice : IDisposable
     {
         private bool Owns => instance.Owner == id;
 
-        public override bool IsPlaying => Owns && Raylib.IsSoundPlaying(instance.Sound);
+        public bool Looping { get; private set; }
+
+        public override bool IsPlaying => Owns && (Looping || Raylib.IsSoundPlaying(instance.Sound));
 
         public override void Start() => Raylib.PlaySound(instance.Sound);
 
@@ -271,14 +295,31 @@ public sealed unsafe class AudioDevice : IDisposable
                 Raylib.SetSoundPitch(instance.Sound, pitch);
             }
         }
+
+        public override void SetLoop(bool loop) => Looping = loop;
+
+        public override void Feed()
+        {
+            if (Looping && Owns && !Raylib.IsSoundPlaying(instance.Sound))
+            {
+                Raylib.PlaySound(instance.Sound);
+            }
+        }
     }
 
-    /// <summary>A looping play: the clip is written round and round into a stream, a buffer at a time.</summary>
+    /// <summary>
+    /// A looping play: the clip is written round and round into a stream, a buffer at a time. Once looping is
+    /// switched off the round is written to its end, followed by silence until that last part has been heard.
+    /// </summary>
     private sealed class StreamVoice(AudioStream stream, float[] samples) : Voice
     {
         private readonly float[] _buffer = new float[StreamBufferFrames];
         private int _cursor;
         private bool _stopped;
+        private bool _looping = true;
+
+        /// <summary>Refills asked for since the end of the clip was written; the second one means it has played.</summary>
+        private int _refillsAfterEnd = -1;
 
         public override bool IsPlaying => !_stopped;
 
@@ -302,16 +343,41 @@ public sealed unsafe class AudioDevice : IDisposable
 
         public override void SetPitch(float pitch) => Raylib.SetAudioStreamPitch(stream, pitch);
 
+        public override void SetLoop(bool loop)
+        {
+            // Once the end of the round is written, the voice is finishing for good.
+            if (_refillsAfterEnd < 0)
+            {
+                _looping = loop;
+            }
+        }
+
         public override void Feed()
         {
             // Raylib double-buffers a stream, so at most two buffers can be waiting; the cap also keeps a device
             // that drains instantly (a null sink) from holding the game loop here.
             for (int refill = 0; refill < 2 && !_stopped && Raylib.IsAudioStreamProcessed(stream); refill++)
             {
+                if (_refillsAfterEnd >= 0 && ++_refillsAfterEnd >= 2)
+                {
+                    Stop();
+                    return;
+                }
+
                 for (int i = 0; i < _buffer.Length; i++)
                 {
+                    if (_refillsAfterEnd >= 0)
+                    {
+                        _buffer[i] = 0f;
+                        continue;
+                    }
+
                     _buffer[i] = samples[_cursor];
                     _cursor = (_cursor + 1) % samples.Length;
+                    if (_cursor == 0 && !_looping)
+                    {
+                        _refillsAfterEnd = 0;
+                    }
                 }
 
                 fixed (float* data = _buffer)

@@ -11,9 +11,11 @@ public sealed class GameWindow : IDisposable
     public const string DefaultTitle = "Vorn Runner";
 
     private bool _disposed;
+    private int _targetFps;
 
-    private GameWindow()
+    private GameWindow(int targetFps)
     {
+        _targetFps = targetFps;
     }
 
     public int Width => Raylib.GetScreenWidth();
@@ -51,7 +53,21 @@ public sealed class GameWindow : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Escape);
         Raylib.SetTargetFPS(settings.TargetFps);
-        return new GameWindow();
+        return new GameWindow(settings.TargetFps);
+    }
+
+    /// <summary>Paces <see cref="EndFrame"/> to this many frames per second; 0 runs as fast as possible.</summary>
+    public int TargetFps
+    {
+        get => _targetFps;
+        set
+        {
+            if (value != _targetFps)
+            {
+                _targetFps = value;
+                Raylib.SetTargetFPS(Math.Max(value, 0));
+            }
+        }
     }
 
     public void BeginFrame()

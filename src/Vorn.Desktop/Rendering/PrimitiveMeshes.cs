@@ -15,7 +15,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         _meshes[(int)PrimitiveKind.Sphere] = Raylib.GenMeshSphere(0.5f, 16, Slices);
         // Raylib's cylinder and cone stand on y = 0; ours are centred on the origin.
         _meshes[(int)PrimitiveKind.Cylinder] = Shifted(Raylib.GenMeshCylinder(0.5f, 2f, Slices), -1f);
-        _meshes[(int)PrimitiveKind.Cone] = Shifted(Raylib.GenMeshCone(0.5f, 1f, Slices), -0.5f);
+        _meshes[(int)PrimitiveKind.Cone] = Shifted(Raylib.GenMeshCone(0.5f, 2f, Slices), -1f);
         _meshes[(int)PrimitiveKind.Capsule] = Upload(CapsuleGeometry.Build(2f, 0.5f, Slices, 8));
         _meshes[(int)PrimitiveKind.Plane] = Raylib.GenMeshPlane(10f, 10f, 1, 1);
     }

@@ -169,16 +169,19 @@ public sealed class Canvas : Behaviour, IPointerRaycaster
         {
             return;
         }
-        foreach (var c in gameObject.Components)
+        // Indexed loops: the renderer collects every frame, and enumerating the read-only views would allocate.
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic { Enabled: true, IsDestroyed: false, RectTransform: not null } g)
+            if (components[i] is Graphic { Enabled: true, IsDestroyed: false, RectTransform: not null } g)
             {
                 results.Add(g);
             }
         }
-        foreach (var child in gameObject.Transform.Children)
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child.GameObject, results);
+            Collect(children[i].GameObject, results);
         }
     }
 }

@@ -1,0 +1,43 @@
+using Vorn.Engine.Input;
+using Vorn.Desktop.Launch;
+using Vorn.Engine.Hosting;
+using Vorn.Engine.Logging;
+using Vorn.Foundation.Singletons;
+using Vorn.Game.App;
+
+namespace Vorn.Desktop.Hosting;
+
+/// <summary>Builds the game's host from the launch choices: content, code, seed, save folder, screen and the settings the boot sequence reads.</summary>
+public static class GameSetup
+{
+    /// <summary>The host options every desktop host starts from: the content and the assemblies whose types it names.</summary>
+    public static GameHostOptions CreateOptions(string contentRoot)
+    {
+        var options = new GameHostOptions { ContentRoot = contentRoot, Platform = RuntimePlatform.Desktop };
+        options.ContentAssemblies.Add(typeof(VornSingleton<>).Assembly);
+        options.ContentAssemblies.Add(typeof(LaunchSettings).Assembly);
+        return options;
+    }
+
+    public static GameHost CreateHost(LaunchOptions launch, string contentRoot, string dataDirectory, TextWriter output, TextWriter error)
+    {
+        GameHostOptions options = CreateOptions(contentRoot);
+        options.Seed = launch.Seed;
+        options.DataDirectory = dataDirectory;
+        options.LogSinks.Add(new ConsoleLogSink(output, error));
+        var host = new GameHost(options);
+        host.Screen.Resize(launch.Window.Width, launch.Window.Height);
+
+        LaunchSettings settings = host.Globals.Get<LaunchSettings>();
+        settings.StartLevel = launch.Level;
+        settings.LevelSelect = launch.LevelSelect;
+        settings.DevConsole = launch.DevConsole;
+
+        if (launch.LogPointer)
+        {
+            host.Globals.Get<PointerLogOutput>().Writer = output;
+        }
+
+        return host;
+    }
+}

@@ -1,0 +1,27 @@
+using Vorn.Desktop.Launch;
+using Vorn.Engine.Hosting;
+using Vorn.Engine.Rendering;
+
+namespace Vorn.Desktop.Hosting;
+
+/// <summary>The game with no window: fixed frames as fast as they run, the host's silent devices, nothing drawn.</summary>
+public static class HeadlessLoop
+{
+    public const double FrameTime = 1.0 / 60.0;
+
+    public static int Run(GameHost host, LaunchOptions launch, string startScene)
+    {
+        // Draws nothing but still tells objects what the camera would draw.
+        host.Renderer = new HeadlessRenderer();
+        for (int frame = 1; launch.Frames is not { } last || frame <= last; frame++)
+        {
+            host.Step(FrameTime);
+            if (frame == 1)
+            {
+                StartScene.EnsureLoaded(host, startScene);
+            }
+        }
+
+        return LaunchCommand.Played;
+    }
+}

@@ -1,0 +1,95 @@
+using Vorn.Desktop.Audio;
+using Vorn.Desktop.Fonts;
+using Vorn.Desktop.Haptics;
+using Vorn.Desktop.Input;
+using Vorn.Desktop.Launch;
+using Vorn.Desktop.Rendering;
+using Vorn.Engine.Hosting;
+
+namespace Vorn.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window. Each frame: the input gathered since the last one goes to the host, the screen takes the
+/// window's size, then the host steps with the real time that passed and draws in its render phase; the window
+/// shows the frame, waits for the target frame rate and gathers input. Ends on Esc, the close button or --frames.
+/// </summary>
+public static class WindowedLoop
+{
+    public static int Run(GameHost host, LaunchOptions launch, string startScene)
+    {
+        using GameWindow window = OpenWindow(launch.Window, host.TargetFrameRate);
+        using GameFont font = GameFont.Load(new SystemFontProbe(), host.Logger.Info);
+        using var renderer = new RaylibRenderer(font);
+        using PointerInput pointer = PointerInput.Attach(host.Logger.Warning);
+        using DesktopAudio audio = DesktopAudio.Attach(host, launch.Mute);
+        using var haptics = new ScreenHaptics();
+        host.Devices.Haptics = haptics;
+        host.Renderer = new WindowFrameRenderer(renderer);
+
+        var keyboard = new KeyboardInput();
+        var clock = new FrameClock();
+        var events = new List<PointerEvent>();
+        try
+        {
+            for (int frame = 1; ; frame++)
+            {
+                pointer.Update();
+                pointer.TakeEvents(events);
+                PointerFeed.Push(host.Input, events);
+                events.Clear();
+                keyboard.Update(host.Input.Keyboard);
+                host.Screen.Resize(window.Width, window.Height);
+                window.TargetFps = host.TargetFrameRate;
+                audio.Update();
+
+                window.BeginFrame();
+                host.Step(clock.NextDelta(host.TargetFrameRate));
+                if (frame == 1)
+                {
+                    StartScene.EnsureLoaded(host, startScene);
+                }
+
+                // Esc or the close button, seen when the last frame gathered input: this frame is the last.
+                bool last = frame >= launch.Frames || window.ShouldClose;
+                if (last && launch.Screenshot is { } path)
+                {
+                    SaveScreenshot(window, path);
+                }
+
+                window.EndFrame();
+                if (last)
+                {
+                    return LaunchCommand.Played;
+                }
+            }
+        }
+        finally
+        {
+            host.Renderer = null;
+        }
+    }
+
+    private static GameWindow OpenWindow(WindowSize size, int targetFps)
+    {
+        try
+        {
+            return GameWindow.Open(new WindowSettings { Width = size.Width, Height = size.Height, TargetFps = targetFps });
+        }
+        catch (InvalidOperationException problem)
+        {
+            throw new LaunchException($"{problem.Message} Run with --headless to play without a window.");
+        }
+    }
+
+    private static void SaveScreenshot(GameWindow window, string path)
+    {
+        try
+        {
+            window.SaveFrame(path);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            throw new LaunchException($"The screenshot could not be written to {path}: {problem.Message}");
+        }
+    }
+}

@@ -1,0 +1,186 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+
+namespace Vorn.Desktop.Launch;
+
+/// <summary>
+/// The command line of the game: every option is declared here, read into <see cref="LaunchOptions"/> and handed
+/// to the game. An option for a new feature is a field here, a line in <see cref="Read"/> and a property there.
+/// Exit codes: 0 played, 1 could not start or failed, 2 the command line was wrong.
+/// </summary>
+public sealed class LaunchCommand
+{
+    public const int Played = 0;
+    public const int Failed = 1;
+    public const int UsageError = 2;
+
+    private readonly Option<int?> _level = new("--level")
+    {
+        Description = "Start straight in level N, as the level picker does.",
+        HelpName = "N",
+        CustomParser = result => ParseCount(result, "--level"),
+    };
+
+    private readonly Option<bool> _levelSelect = new("--level-select")
+    {
+        Description = "Start in the level picker.",
+    };
+
+    private readonly Option<string> _saveDir = new("--save-dir")
+    {
+        Description = "Where the save file lives; created when needed.",
+        HelpName = "DIR",
+        DefaultValueFactory = _ => SaveFolder.Default,
+    };
+
+    private readonly Option<bool> _headless = new("--headless")
+    {
+        Description = "No window: run fixed 1/60 s frames as fast as possible, silent, with nothing drawn.",
+    };
+
+    private readonly Option<int?> _frames = new("--frames")
+    {
+        Description = "Quit after N frames.",
+        HelpName = "N",
+        CustomParser = result => ParseCount(result, "--frames"),
+    };
+
+    private readonly Option<string?> _screenshot = new("--screenshot")
+    {
+        Description = "Write a PNG of the last frame to FILE before quitting (needs a window).",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<WindowSize> _window = new("--window")
+    {
+        Description = "Window size in pixels, width x height.",
+        HelpName = "WxH",
+        DefaultValueFactory = _ => WindowSize.Default,
+        CustomParser = ParseWindowSize,
+    };
+
+    private readonly Option<bool> _mute = new("--mute")
+    {
+        Description = "Play no sound.",
+    };
+
+    private readonly Option<int?> _seed = new("--seed")
+    {
+        Description = "Seed the game's random numbers, for a repeatable run.",
+        HelpName = "N",
+    };
+
+    private readonly Option<bool> _devConsole = new("--dev-console")
+    {
+        Description = "Keep the developer console alive.",
+    };
+
+    // Hidden: for tests and benchmarks, not for players.
+    private readonly Option<string?> _scene = new("--scene")
+    {
+        Description = "Start in the named content scene instead of the boot scene.",
+        HelpName = "NAME",
+        Hidden = true,
+    };
+
+    private readonly Option<bool> _logPointer = new("--log-pointer")
+    {
+        Description = "Print the pointer events that reach a pointer event log to standard output.",
+        Hidden = true,
+    };
+
+    public LaunchCommand(Func<LaunchOptions, int> play)
+    {
+        Root = new RootCommand("Vorn Runner: a casual 3D runner. Drag to steer, Esc quits, F11 toggles fullscreen.")
+        {
+            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _scene, _logPointer,
+        };
+        Root.Validators.Add(CheckCombinations);
+        Root.SetAction(result => play(Read(result)));
+    }
+
+    public RootCommand Root { get; }
+
+    /// <summary>Parses and runs: help and version print and return, errors print with a hint and return <see cref="UsageError"/>.</summary>
+    public int Invoke(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        ParseResult result = Root.Parse(args);
+        if (result.Action is ParseErrorAction)
+        {
+            foreach (ParseError problem in result.Errors)
+            {
+                error.WriteLine($"vorn-runner: {problem.Message}");
+            }
+
+            error.WriteLine("Run 'vorn-runner --help' for the options.");
+            return UsageError;
+        }
+
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    /// <summary>The choices of a parse without errors.</summary>
+    public LaunchOptions Read(ParseResult result) => new()
+    {
+        Level = result.GetValue(_level),
+        LevelSelect = result.GetValue(_levelSelect),
+        SaveDirectory = result.GetValue(_saveDir) ?? string.Empty,
+        Headless = result.GetValue(_headless),
+        Frames = result.GetValue(_frames),
+        Screenshot = result.GetValue(_screenshot),
+        Window = result.GetValue(_window),
+        Mute = result.GetValue(_mute),
+        Seed = result.GetValue(_seed),
+        DevConsole = result.GetValue(_devConsole),
+        Scene = result.GetValue(_scene),
+        LogPointer = result.GetValue(_logPointer),
+    };
+
+    // Only whether the options were given: a value that did not parse has its own error, and reading it would throw.
+    private void CheckCombinations(CommandResult command)
+    {
+        if (Given(command, _headless) && Given(command, _screenshot))
+        {
+            command.AddError("--screenshot needs a window to draw in; it cannot be used with --headless.");
+        }
+
+        if (Given(command, _level) && Given(command, _levelSelect))
+        {
+            command.AddError("--level starts in a level and --level-select in the level picker; choose one.");
+        }
+    }
+
+    private static bool Given(CommandResult command, Option option) => command.GetResult(option) is { Implicit: false };
+
+    /// <summary>A whole number of 1 or more.</summary>
+    private static int? ParseCount(ArgumentResult result, string option)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int value))
+        {
+            result.AddError($"{option}: '{text}' is not a whole number.");
+            return null;
+        }
+
+        if (value < 1)
+        {
+            result.AddError($"{option} must be 1 or more, not {value}.");
+            return null;
+        }
+
+        return value;
+    }
+
+    private static WindowSize ParseWindowSize(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (WindowSize.TryParse(text, out WindowSize size, out string problem))
+        {
+            return size;
+        }
+
+        result.AddError($"--window: {problem}");
+        return default;
+    }
+}

@@ -1,0 +1,39 @@
+namespace Vorn.Desktop.Launch;
+
+/// <summary>What the command line asked for, checked and with defaults filled in.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Start straight in this level.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Start in the level picker.</summary>
+    public bool LevelSelect { get; init; }
+
+    /// <summary>Where the save file lives; created when the game starts.</summary>
+    public string SaveDirectory { get; init; } = string.Empty;
+
+    /// <summary>No window: fixed 1/60 s frames as fast as possible, with the headless devices.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; none runs until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A PNG of the last frame is written here before quitting.</summary>
+    public string? Screenshot { get; init; }
+
+    public WindowSize Window { get; init; } = WindowSize.Default;
+
+    public bool Mute { get; init; }
+
+    /// <summary>The seed of the host's random numbers; none picks one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Keep the developer console alive.</summary>
+    public bool DevConsole { get; init; }
+
+    /// <summary>Start in this content scene instead of the boot scene (tests, benchmarks).</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Print the pointer events that reach a <see cref="Vorn.Engine.Input.PointerEventLog"/> to standard output.</summary>
+    public bool LogPointer { get; init; }
+}

@@ -1,0 +1,73 @@
+using Vorn.Desktop.Launch;
+
+namespace Vorn.Desktop.Tests.Launch;
+
+public class LaunchCommandTests
+{
+    [Fact]
+    public void Every_option_is_read_into_the_launch_options()
+    {
+        LaunchOptions options = Parse(
+            "--level", "7", "--save-dir", "/tmp/vorn", "--frames", "30", "--screenshot", "shot.png", "--window", "800x600",
+            "--mute", "--seed", "42", "--dev-console", "--scene", "DesktopTest", "--log-pointer");
+
+        Assert.Equal(new LaunchOptions
+        {
+            Level = 7,
+            SaveDirectory = "/tmp/vorn",
+            Frames = 30,
+            Screenshot = "shot.png",
+            Window = new WindowSize(800, 600),
+            Mute = true,
+            Seed = 42,
+            DevConsole = true,
+            Scene = "DesktopTest",
+            LogPointer = true,
+        }, options);
+        Assert.True(Parse("--level-select", "--headless").LevelSelect);
+    }
+
+    [Fact]
+    public void Without_options_the_game_boots_in_a_portrait_window_saving_to_the_per_user_folder()
+    {
+        Assert.Equal(new LaunchOptions { SaveDirectory = SaveFolder.Default }, Parse());
+        Assert.EndsWith(SaveFolder.FolderName, SaveFolder.Default, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--headless --screenshot shot.png", "--screenshot needs a window to draw in; it cannot be used with --headless.")]
+    [InlineData("--level 3 --level-select", "choose one")]
+    [InlineData("--level 0", "--level must be 1 or more, not 0.")]
+    [InlineData("--frames -5", "--frames must be 1 or more, not -5.")]
+    [InlineData("--level two", "--level: 'two' is not a whole number.")]
+    [InlineData("--window 540", "'540' is not a window size")]
+    [InlineData("--autoplay", "Unrecognized command or argument '--autoplay'")]
+    public void A_wrong_command_line_exits_with_2_and_says_what_is_wrong_without_starting(string arguments, string message)
+    {
+        bool started = false;
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int exitCode = new LaunchCommand(_ => { started = true; return 0; }).Invoke(arguments.Split(' '), output, error);
+
+        Assert.Equal(LaunchCommand.UsageError, exitCode);
+        Assert.False(started);
+        Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
+        Assert.Contains("--help", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_game_s_exit_code_is_the_process_s()
+    {
+        Assert.Equal(LaunchCommand.Failed, new LaunchCommand(_ => LaunchCommand.Failed).Invoke(["--mute"], TextWriter.Null, TextWriter.Null));
+    }
+
+    private static LaunchOptions Parse(params string[] arguments)
+    {
+        LaunchOptions? seen = null;
+        var error = new StringWriter();
+        int exitCode = new LaunchCommand(options => { seen = options; return 0; }).Invoke(arguments, TextWriter.Null, error);
+        Assert.True(exitCode == 0, error.ToString());
+        return seen!;
+    }
+}
