@@ -19,7 +19,8 @@ public sealed class LaunchCommand
     {
         Description = "Start straight in level N, as the level picker does.",
         HelpName = "N",
-        CustomParser = result => ParseCount(result, "--level"),
+        // Level 0 is the test course the level picker offers too.
+        CustomParser = result => ParseCount(result, "--level", minimum: 0),
     };
 
     private readonly Option<bool> _levelSelect = new("--level-select")
@@ -43,7 +44,7 @@ public sealed class LaunchCommand
     {
         Description = "Quit after N frames.",
         HelpName = "N",
-        CustomParser = result => ParseCount(result, "--frames"),
+        CustomParser = result => ParseCount(result, "--frames", minimum: 1),
     };
 
     private readonly Option<string?> _screenshot = new("--screenshot")
@@ -166,7 +167,7 @@ public sealed class LaunchCommand
     private static bool Given(CommandResult command, Option option) => command.GetResult(option) is { Implicit: false };
 
     /// <summary>A whole number of 1 or more.</summary>
-    private static int? ParseCount(ArgumentResult result, string option)
+    private static int? ParseCount(ArgumentResult result, string option, int minimum)
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
         if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int value))
@@ -175,9 +176,9 @@ public sealed class LaunchCommand
             return null;
         }
 
-        if (value < 1)
+        if (value < minimum)
         {
-            result.AddError($"{option} must be 1 or more, not {value}.");
+            result.AddError($"{option} must be {minimum} or more, not {value}.");
             return null;
         }
 

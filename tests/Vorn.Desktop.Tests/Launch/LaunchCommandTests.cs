@@ -37,11 +37,11 @@ public class LaunchCommandTests
     [Theory]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window to draw in; it cannot be used with --headless.")]
     [InlineData("--level 3 --level-select", "choose one")]
-    [InlineData("--level 0", "--level must be 1 or more, not 0.")]
+    [InlineData("--level -1", "--level must be 0 or more, not -1.")]
     [InlineData("--frames -5", "--frames must be 1 or more, not -5.")]
     [InlineData("--level two", "--level: 'two' is not a whole number.")]
     [InlineData("--window 540", "'540' is not a window size")]
-    [InlineData("--autoplay", "Unrecognized command or argument '--autoplay'")]
+    [InlineData("--fly", "Unrecognized command or argument '--fly'")]
     public void A_wrong_command_line_exits_with_2_and_says_what_is_wrong_without_starting(string arguments, string message)
     {
         bool started = false;
