@@ -15,34 +15,48 @@ public sealed class HapticShake : IHapticsDevice
 {
     private readonly GameHost _host;
     private InGameScene? _level;
+    private int _frame = -1;
+    private float _addedThisFrame;
 
     public HapticShake(GameHost host) => _host = host;
 
     /// <summary>
-    /// Shake strength a preset adds to the camera (its trauma, 0 to 1). The level's shaker squares it,
-    /// so a light touch barely stirs the picture and a heavy hit jolts it.
+    /// Shake strength a preset adds to the camera (its trauma, 0 to 1). The level's shaker moves by the
+    /// square of it, so a light touch barely stirs the picture and only a heavy hit jolts it.
     /// </summary>
     public static float Strength(Vibration.PresetType preset) => preset switch
     {
-        Vibration.PresetType.Selection => 0.1f,
-        Vibration.PresetType.SoftImpact => 0.12f,
-        Vibration.PresetType.LightImpact => 0.15f,
-        Vibration.PresetType.Warning => 0.25f,
-        Vibration.PresetType.MediumImpact => 0.25f,
-        Vibration.PresetType.Success => 0.3f,
-        Vibration.PresetType.RigidImpact => 0.35f,
-        Vibration.PresetType.Failure => 0.4f,
-        Vibration.PresetType.HeavyImpact => 0.5f,
+        Vibration.PresetType.Selection => 0.2f,
+        Vibration.PresetType.SoftImpact => 0.25f,
+        Vibration.PresetType.LightImpact => 0.3f,
+        Vibration.PresetType.Warning => 0.45f,
+        Vibration.PresetType.MediumImpact => 0.45f,
+        Vibration.PresetType.Success => 0.55f,
+        Vibration.PresetType.RigidImpact => 0.65f,
+        Vibration.PresetType.Failure => 0.7f,
+        Vibration.PresetType.HeavyImpact => 0.8f,
         _ => 0f,
     };
 
+    /// <summary>
+    /// Presets played in one frame make one jolt, as strong as the strongest of them: a crowd knocked
+    /// over at once is one hit, not a dozen added up.
+    /// </summary>
     public void Play(int preset)
     {
         var strength = Strength((Vibration.PresetType)preset);
-        if (strength > 0f && CurrentLevel()?.CameraManager is { } camera && camera.IsAlive())
+        var frame = _host.Time.FrameCount;
+        if (frame != _frame)
         {
-            camera.SetCameraShake(strength);
+            _frame = frame;
+            _addedThisFrame = 0f;
         }
+        if (strength <= _addedThisFrame || CurrentLevel()?.CameraManager is not { } camera || !camera.IsAlive())
+        {
+            return;
+        }
+        camera.SetCameraShake(strength - _addedThisFrame);
+        _addedThisFrame = strength;
     }
 
     private InGameScene? CurrentLevel()

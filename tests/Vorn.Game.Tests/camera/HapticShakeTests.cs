@@ -78,17 +78,35 @@ public sealed class HapticShakeTests : IDisposable
         Assert.True(S(Vibration.PresetType.LightImpact) < S(Vibration.PresetType.MediumImpact));
         Assert.True(S(Vibration.PresetType.MediumImpact) < S(Vibration.PresetType.HeavyImpact));
         Assert.True(S(Vibration.PresetType.Success) < S(Vibration.PresetType.Failure));
-        Assert.All(Enum.GetValues<Vibration.PresetType>().Where(p => p != Vibration.PresetType.None), p => Assert.InRange(S(p), 0.05f, 0.5f));
+        Assert.All(Enum.GetValues<Vibration.PresetType>().Where(p => p != Vibration.PresetType.None), p => Assert.InRange(S(p), 0.1f, 0.8f));
 
         Vibration.Play(Vibration.PresetType.None);
         _host.Devices.Haptics.Play(99);
         Assert.Equal(0f, Shaker.Trauma);
 
-        Vibration.Play(Vibration.PresetType.LightImpact);
-        Vibration.Play(Vibration.PresetType.LightImpact);
-        Assert.Equal(2f * S(Vibration.PresetType.LightImpact), Shaker.Trauma, 5);
-
         // Outside a level, as on the boot scene, there is no camera to shake.
         new HapticShake(new HeadlessHost()).Play((int)Vibration.PresetType.HeavyImpact);
+    }
+
+    [Fact]
+    public void Presets_in_one_frame_make_one_jolt_as_strong_as_the_strongest_and_later_frames_add_to_it()
+    {
+        var light = HapticShake.Strength(Vibration.PresetType.LightImpact);
+        var heavy = HapticShake.Strength(Vibration.PresetType.HeavyImpact);
+
+        for (var i = 0; i < 6; i++)
+        {
+            Vibration.Play(Vibration.PresetType.LightImpact);
+        }
+        Assert.Equal(light, Shaker.Trauma, 5);
+        Vibration.Play(Vibration.PresetType.HeavyImpact);
+        Vibration.Play(Vibration.PresetType.LightImpact);
+        Assert.Equal(heavy, Shaker.Trauma, 5);
+
+        _host.Step();
+        var calmed = Shaker.Trauma;
+        Assert.True(calmed < heavy);
+        Vibration.Play(Vibration.PresetType.LightImpact);
+        Assert.Equal(MathF.Min(1f, calmed + light), Shaker.Trauma, 5);
     }
 }
