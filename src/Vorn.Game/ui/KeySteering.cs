@@ -8,30 +8,23 @@ namespace Vorn.Game.UI;
 /// <summary>
 /// The arrow keys and A/D steer as a finger would, through the touch surface on this object:
 /// a press begins a drag, and while the key is held the drag grows toward that side at a
-/// steady rate. Letting go ends the drag, so the runner keeps the target it had, and the next
-/// press starts a new drag from where the runner is. The press itself moves a little at once,
-/// so even a tap shorter than a frame nudges the runner.
+/// steady rate. Letting go ends the drag, so the runner keeps the target it had; the next press,
+/// or turning to the other side, starts a new drag from where the runner is. The press itself
+/// moves a little at once, so even a tap shorter than a frame nudges the runner. Both sides held
+/// cancel out.
 /// </summary>
 public sealed class KeySteering : Behaviour
 {
+    /// <summary>Drag units a held key adds each second.</summary>
     [Authored] private float _axisPerSecond = 1.5f;
+
+    /// <summary>Drag units a press adds at once.</summary>
     [Authored] private float _pressNudge = 0.1f;
 
     private TouchInput? _touchInput;
     private int _direction;
     private float _axisX;
     private bool _restart;
-
-    public TouchInput TouchInput => _touchInput!;
-
-    /// <summary>Drag units the held key adds each second.</summary>
-    public float AxisPerSecond => _axisPerSecond;
-
-    /// <summary>Drag units a press adds at once.</summary>
-    public float PressNudge => _pressNudge;
-
-    /// <summary>Drag axis of the key drag in progress; 0 when none is.</summary>
-    public float AxisX => _direction == 0 ? 0f : _axisX;
 
     protected override void Awake()
     {

@@ -181,4 +181,25 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Equal(coinsBefore + reward, SaveDataManager.SaveData!.Coin.Value);
         Assert.Equal("InGameLevel1", _host.Scenes.ActiveScene.Name);
     }
+
+    [Fact]
+    public void Space_on_the_game_over_panel_presses_its_button_once_shown_and_the_level_starts_again()
+    {
+        StartRun();
+        var level = Level;
+        Flow!.SendEvent(GameManager.EState.GameOver);
+        var panel = level.UIManager.GameOverResultViewPresenter.View;
+        Assert.True(_host.RunUntil(() => panel.GameObject.ActiveInHierarchy, 60 * 3));
+
+        Keys.PushKeyTap(Key.Space);
+        _host.StepFrames(3);
+        Assert.Same(level, Level);
+
+        Assert.True(_host.RunUntil(() => panel.Button.GameObject.ActiveInHierarchy, 60 * 5));
+        Keys.PushKeyTap(Key.Space);
+        _host.StepFrames(3);
+        Assert.NotSame(level, Level);
+        Assert.Equal("InGameLevel0", _host.Scenes.ActiveScene.Name);
+        Assert.Equal(GameManager.EState.WaitInput, Flow!.CurrentState);
+    }
 }
