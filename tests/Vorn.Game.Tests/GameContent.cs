@@ -3,6 +3,7 @@ using Vorn.Engine.Hosting;
 using Vorn.Engine.Scenes;
 using Vorn.Foundation.Singletons;
 using Vorn.Game.App;
+using Vorn.Game.LevelPlay;
 
 namespace Vorn.Game.Tests;
 
@@ -23,6 +24,18 @@ internal static class GameContent
         var host = new HeadlessHost(options);
         // The level scenes belong to the level content; empty ones stand in for them here.
         host.Scenes.AddSource(new EmptyLevelScenes());
+        return host;
+    }
+
+    /// <summary>A host booted on the real content straight into a level, as --level does, waiting for the first tap.</summary>
+    public static HeadlessHost BootLevel(string dataDirectory, int level)
+    {
+        var host = Host(dataDirectory);
+        host.Globals.Get<LaunchSettings>().StartLevel = level;
+        host.Scenes.LoadScene("Boot");
+        Assert.True(
+            host.RunUntil(() => host.Scenes.FindFirstObjectByType<InGameScene>()?.GameManager.CurrentState == GameManager.EState.WaitInput, 30),
+            $"level {level} did not come up waiting for the first tap");
         return host;
     }
 

@@ -5,7 +5,7 @@ namespace Vorn.Desktop.Haptics;
 
 /// <summary>
 /// Haptics on a desktop, which has no vibration motor: each preset the game plays is published, so something
-/// on screen (a camera shake) can stand in for it. Nothing listens yet, so nothing happens.
+/// on screen can stand in for it. The window hands them to the game's camera shake.
 /// </summary>
 public sealed class ScreenHaptics : IHapticsDevice, IDisposable
 {

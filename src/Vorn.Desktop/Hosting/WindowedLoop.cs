@@ -1,3 +1,4 @@
+using R3;
 using Vorn.Desktop.Audio;
 using Vorn.Desktop.Fonts;
 using Vorn.Desktop.Haptics;
@@ -5,6 +6,7 @@ using Vorn.Desktop.Input;
 using Vorn.Desktop.Launch;
 using Vorn.Desktop.Rendering;
 using Vorn.Engine.Hosting;
+using Vorn.Game.Cameras;
 
 namespace Vorn.Desktop.Hosting;
 
@@ -23,6 +25,8 @@ public static class WindowedLoop
         using PointerInput pointer = PointerInput.Attach(host.Logger.Warning);
         using DesktopAudio audio = DesktopAudio.Attach(host, launch.Mute);
         using var haptics = new ScreenHaptics();
+        // No motor in a desktop: the game shows each preset as a shake of the level's camera.
+        using IDisposable shake = haptics.Played.Subscribe(new HapticShake(host).Play);
         host.Devices.Haptics = haptics;
         host.Renderer = new WindowFrameRenderer(renderer);
 

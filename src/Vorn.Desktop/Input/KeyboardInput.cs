@@ -63,7 +63,8 @@ public sealed class KeyboardInput
         wasDown = isDown;
     }
 
-    private static KeyboardKey ToRaylib(Key key) => key switch
+    /// <summary>The Raylib key behind each key the game reads.</summary>
+    internal static KeyboardKey ToRaylib(Key key) => key switch
     {
         Key.Space => KeyboardKey.Space,
         Key.Enter => KeyboardKey.Enter,

@@ -67,14 +67,17 @@ public sealed class TouchInput : Behaviour, IPointerDownHandler, IPointerUpHandl
 
     protected override void Update() => Publish(TouchInputParam.EEventType.Update);
 
-    private void Publish(TouchInputParam.EEventType type) => _touchInputSubject.OnNext(new TouchInputParam(0f, 0f, 0f, 0f, type));
+    /// <summary>
+    /// A record from another source of touches, such as the keyboard, published as the surface's own:
+    /// axes in drag units, clamped as a finger's would be.
+    /// </summary>
+    public void Publish(TouchInputParam.EEventType type, float axisX = 0f, float axisY = 0f) =>
+        _touchInputSubject.OnNext(new TouchInputParam(Clamp(axisX), Clamp(axisY), axisX, axisY, type));
 
     private void PublishAxes(Vector2 screenPosition, TouchInputParam.EEventType type)
     {
         var p = ToLocalPosition(screenPosition);
-        var axisX = (p.X - _beginPosition.X) / _moveDeltaMax;
-        var axisY = (p.Y - _beginPosition.Y) / _moveDeltaMax;
-        _touchInputSubject.OnNext(new TouchInputParam(Clamp(axisX), Clamp(axisY), axisX, axisY, type));
+        Publish(type, (p.X - _beginPosition.X) / _moveDeltaMax, (p.Y - _beginPosition.Y) / _moveDeltaMax);
     }
 
     private static float Clamp(float axis) => axis < -1f ? -1f : MathF.Min(axis, 1f);

@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Vorn.Desktop.Input;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Input;
@@ -34,5 +35,17 @@ public class KeyboardInputTests
 
         Assert.Equal((down, pressed, released), (keyboard.IsDown(Key.Space), keyboard.WasPressed(Key.Space), keyboard.WasReleased(Key.Space)));
         Assert.Equal(isDown, sample);
+    }
+
+    [Fact]
+    public void Every_key_the_game_reads_comes_from_its_own_raylib_key()
+    {
+        KeyboardKey[] keys = [.. Enum.GetValues<Key>().Select(KeyboardInput.ToRaylib)];
+
+        Assert.DoesNotContain(KeyboardKey.Null, keys);
+        Assert.Equal(keys.Length, keys.Distinct().Count());
+        Assert.Equal(
+            [KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.A, KeyboardKey.D],
+            new[] { Key.Space, Key.Enter, Key.Left, Key.Right, Key.A, Key.D }.Select(KeyboardInput.ToRaylib));
     }
 }
