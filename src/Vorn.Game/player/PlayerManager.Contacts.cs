@@ -187,7 +187,7 @@ public sealed partial class PlayerManager
     }
 
     /// <summary>A bigger runner throws harder: five draws, in this order, around the direction of the hit.</summary>
-    private Vector3 CalcBlowOffVelocity(PlayerActor runner, Vector3 target)
+    internal Vector3 CalcBlowOffVelocity(PlayerActor runner, Vector3 target)
     {
         var d = target - runner.Transform.Position;
         var length = d.Length();

@@ -101,6 +101,4 @@ public sealed partial class PlayerManager : InGameManager
             _mainPlayer.MoveSpeed *= 4f;
         }
     }
-
-    internal Vector3 DebugBlowOff(PlayerActor runner, Vector3 target) => CalcBlowOffVelocity(runner, target);
 }
