@@ -1,34 +1,39 @@
 using System.Numerics;
 using Vorn.Engine.Core;
+using Vorn.Engine.Physics;
 using Vorn.Engine.UI;
 using Vorn.Game.Course;
 using Vorn.Game.LevelPlay;
+using Vorn.Game.Player;
 
 namespace Vorn.Game.Autoplay;
 
 /// <summary>
 /// Plays like a person, with only a player's input: taps to start, steers by dragging toward
-/// the side of the road that promises the bigger number, keeps clear of hazards where it can,
-/// and presses Next on the clear panel, level after level. Lives on an object kept across loads.
+/// the way through the course that promises the bigger number, keeps clear of hazards it sees
+/// coming, and presses Next on the clear panel, level after level. A tap that did not take is
+/// tried again. Lives on an object kept across loads.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
-    private const float LookAhead = 14f;
     private const float StartDelay = 0.6f;
     private const float NextDelay = 3.4f;
-    private const float NextRetry = 1f;
+    private const float Retry = 1f;
+    private const int PlanEvery = 2;
     private const int PointerId = 7;
-    private static readonly float[] Lanes = { -2.4f, -1.5f, 0f, 1.5f, 2.4f };
 
-    private readonly List<GimmickActor> _ahead = new();
+    private readonly LanePlanner _planner = new();
     private GameManager? _flow;
     private GameManager.EState? _state;
     private float _stateTime;
-    private float _nextTapTimer;
-    private bool _pressed;
+    private float _retryTimer;
     private bool _dragging;
     private Vector2 _dragBegin;
     private float _dragBeginRunnerX;
+    private float _lane;
+    private PlayerActor? _runner;
+    private BoxCollider? _runnerTrigger;
+    private Canvas? _canvas;
 
     /// <summary>Levels cleared since the bot started.</summary>
     public int LevelsCleared { get; private set; }
@@ -41,8 +46,10 @@ public sealed class AutoplayBot : Behaviour
         {
             _flow = flow;
             _state = null;
-            _pressed = false;
             _dragging = false;
+            _runner = null;
+            _runnerTrigger = null;
+            _planner.Reset();
         }
         if (scene is null || flow is null)
         {
@@ -57,12 +64,12 @@ public sealed class AutoplayBot : Behaviour
             }
             _state = state;
             _stateTime = 0f;
-            _nextTapTimer = NextDelay;
+            _retryTimer = state == GameManager.EState.GameClear ? NextDelay : StartDelay;
         }
         _stateTime += Host.Time.DeltaTime;
         switch (state)
         {
-            case GameManager.EState.WaitInput when _stateTime >= StartDelay && !_pressed:
+            case GameManager.EState.WaitInput:
                 TapStart();
                 break;
             case GameManager.EState.Main:
@@ -75,12 +82,18 @@ public sealed class AutoplayBot : Behaviour
         }
     }
 
+    private Vector2 Centre => new(Host.Screen.Width * 0.5f, Host.Screen.Height * 0.45f);
+
+    /// <summary>Taps the open middle of the screen, and again a second later if the run did not start.</summary>
     private void TapStart()
     {
-        // The middle of the screen is open touch surface in every layout.
-        var centre = new Vector2(Host.Screen.Width * 0.5f, Host.Screen.Height * 0.45f);
-        Host.Input.Tap(centre.X, centre.Y, PointerId);
-        _pressed = true;
+        _retryTimer -= Host.Time.DeltaTime;
+        if (_retryTimer > 0f)
+        {
+            return;
+        }
+        _retryTimer = Retry;
+        Host.Input.Tap(Centre.X, Centre.Y, PointerId);
     }
 
     private void Steer(InGameScene scene)
@@ -91,84 +104,79 @@ public sealed class AutoplayBot : Behaviour
             ReleaseDrag();
             return;
         }
-        var centre = new Vector2(Host.Screen.Width * 0.5f, Host.Screen.Height * 0.45f);
         if (!_dragging)
         {
             // Press, then move past the drag threshold: the drag begins where the move lands.
+            var centre = Centre;
             _dragBegin = centre + new Vector2(Host.Input.DragThreshold + 2f, 0f);
             _dragBeginRunnerX = runner.Transform.Position.X;
+            _lane = _dragBeginRunnerX;
             Host.Input.PushPointerDown(centre.X, centre.Y, PointerId);
             Host.Input.PushPointerMove(_dragBegin.X, _dragBegin.Y, PointerId);
             _dragging = true;
             return;
         }
-        var target = ChooseLane(scene, runner.Transform.Position, runner.Level.Value);
-        var lengthX = scene.PlayerManager.MoveLengthX;
-        var canvasWidth = CanvasWidth(scene);
-        var axis = (target - _dragBeginRunnerX) / lengthX;
-        var pixels = axis * 256f * Host.Screen.Width / canvasWidth;
+        if (Host.Time.FrameCount % PlanEvery == 0)
+        {
+            _lane = _planner.Choose(scene.GimmickManager.Actors, Look(scene, runner), _lane);
+        }
+        var axis = (_lane - _dragBeginRunnerX) / scene.PlayerManager.MoveLengthX;
+        var pixels = axis * scene.UIManager.TouchInput.MoveDeltaMax * Host.Screen.Width / CanvasWidth(scene);
         Host.Input.PushPointerMove(_dragBegin.X + pixels, _dragBegin.Y, PointerId);
     }
 
-    private float CanvasWidth(InGameScene scene) =>
-        scene.UIManager.GetComponentInChildren<Canvas>() is { } canvas && canvas.Size.X > 0f ? canvas.Size.X : 1080f;
-
-    /// <summary>The lane whose gimmicks ahead leave the biggest number, hazards weighed in.</summary>
-    private float ChooseLane(InGameScene scene, Vector3 runner, float level)
+    /// <summary>The runner as a player sees it: where it is, how fast and how big, its number and the bonus rate it took last.</summary>
+    private LanePlanner.Runner Look(InGameScene scene, PlayerActor runner)
     {
-        _ahead.Clear();
-        foreach (var gimmick in scene.GimmickManager.Actors)
+        if (runner != _runner)
         {
-            if (!gimmick.IsAlive() || !gimmick.GameObject.ActiveInHierarchy)
+            _runner = runner;
+            _runnerTrigger = null;
+            foreach (var box in runner.GetComponentsInChildren<BoxCollider>())
             {
-                continue;
-            }
-            var dz = gimmick.Transform.Position.Z - runner.Z;
-            if (dz > 0.5f && dz < LookAhead)
-            {
-                _ahead.Add(gimmick);
-            }
-        }
-        if (_ahead.Count == 0)
-        {
-            return 0f;
-        }
-        _ahead.Sort((a, b) => a.Transform.Position.Z.CompareTo(b.Transform.Position.Z));
-        var best = runner.X;
-        var bestScore = float.MinValue;
-        foreach (var lane in Lanes)
-        {
-            var value = level;
-            var bonus = 0f;
-            foreach (var gimmick in _ahead)
-            {
-                if (!InLane(gimmick, lane))
+                if (box.IsTrigger)
                 {
-                    continue;
-                }
-                value = CourseReading.After(gimmick, value);
-                bonus += CourseReading.Bonus(gimmick);
-                if (CourseReading.IsHazard(gimmick))
-                {
-                    bonus -= 3f;
+                    _runnerTrigger = box;
+                    break;
                 }
             }
-            // Prefer staying put when sides tie, so the runner doesn't wobble.
-            var score = value + bonus - MathF.Abs(lane - runner.X) * 0.05f;
-            if (score > bestScore)
-            {
-                bestScore = score;
-                best = lane;
-            }
         }
-        return best;
+        var position = runner.Transform.Position;
+        var half = new Vector3(0.6f, 0.75f, 0.95f) * runner.Transform.LossyScale.X;
+        var height = 0.9f * runner.Transform.LossyScale.X;
+        if (_runnerTrigger.IsAlive())
+        {
+            var t = _runnerTrigger.Transform;
+            var scale = t.LossyScale;
+            half = new Vector3(_runnerTrigger.Size.X * scale.X, _runnerTrigger.Size.Y * scale.Y, _runnerTrigger.Size.Z * scale.Z) * 0.5f;
+            height = t.TransformPoint(_runnerTrigger.Center).Y;
+        }
+        return new LanePlanner.Runner(position, MathF.Max(0.5f, runner.MoveSpeed), half, height, runner.Level.Value, RateTaken(scene));
     }
 
-    private static bool InLane(GimmickActor gimmick, float lane)
+    /// <summary>The rate of the money panel passed last; 1 before any.</summary>
+    private static float RateTaken(InGameScene scene)
     {
-        var x = gimmick.Transform.Position.X;
-        var halfWidth = gimmick is GimmickGate or GimmickMoneyPanel ? 1.7f : 1.0f;
-        return MathF.Abs(x - lane) <= halfWidth;
+        var rate = 1f;
+        var z = float.MinValue;
+        foreach (var gimmick in scene.GimmickManager.Actors)
+        {
+            if (gimmick is GimmickMoneyPanel { IsUsed: true } panel && panel.IsAlive() && panel.Transform.Position.Z > z)
+            {
+                z = panel.Transform.Position.Z;
+                rate = panel.Value;
+            }
+        }
+        return rate;
+    }
+
+    private float CanvasWidth(InGameScene scene)
+    {
+        if (!_canvas.IsAlive())
+        {
+            _canvas = scene.UIManager.GetComponentInChildren<Canvas>();
+        }
+        return _canvas is { } canvas && canvas.Size.X > 0f ? canvas.Size.X : 1080f;
     }
 
     private void ReleaseDrag()
@@ -177,19 +185,19 @@ public sealed class AutoplayBot : Behaviour
         {
             return;
         }
-        var centre = new Vector2(Host.Screen.Width * 0.5f, Host.Screen.Height * 0.45f);
-        Host.Input.PushPointerUp(centre.X, centre.Y, PointerId);
+        Host.Input.PushPointerUp(Centre.X, Centre.Y, PointerId);
         _dragging = false;
     }
 
+    /// <summary>Taps Next once the panel has had time to come in, and again each second until the next level loads.</summary>
     private void PressNext(InGameScene scene)
     {
-        _nextTapTimer -= Host.Time.DeltaTime;
-        if (_nextTapTimer > 0f)
+        _retryTimer -= Host.Time.DeltaTime;
+        if (_retryTimer > 0f)
         {
             return;
         }
-        _nextTapTimer = NextRetry;
+        _retryTimer = Retry;
         var next = scene.UIManager.ClearResultViewPresenter.View.NextButton;
         if (!next.IsAlive() || !next.GameObject.ActiveInHierarchy || next.GetComponent<RectTransform>() is not { } rect)
         {

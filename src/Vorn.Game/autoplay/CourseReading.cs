@@ -4,7 +4,7 @@ namespace Vorn.Game.Autoplay;
 
 /// <summary>
 /// What a player reads off the course ahead: how each gimmick would change the runner's number.
-/// The bot compares the sides of the road with it.
+/// The bot compares the ways through the course with it.
 /// </summary>
 internal static class CourseReading
 {
@@ -16,7 +16,7 @@ internal static class CourseReading
             EPanelType.Add => level + gate.Value,
             EPanelType.Sub => MathF.Max(1f, level - gate.Value),
             EPanelType.Mul => MathF.Max(1f, level * gate.Value),
-            EPanelType.Div => gate.Value == 0f ? level : MathF.Max(1f, level / gate.Value),
+            EPanelType.Div => gate.Value == 0f || level <= 1f ? level : MathF.Max(1f, level - MathF.Round(level - level / gate.Value, MidpointRounding.AwayFromZero)),
             _ => level,
         },
         GimmickObstacle { IsUsed: false } o => MathF.Max(1f, level - o.Value),
@@ -27,15 +27,21 @@ internal static class CourseReading
         _ => level,
     };
 
-    /// <summary>A small extra pull toward things worth touching that leave the number alone.</summary>
-    public static float Bonus(GimmickActor gimmick) => gimmick switch
-    {
-        GimmickJewel { IsUsed: false } j => 0.5f + j.Value * 0.01f,
-        GimmickMoneyPanel { IsUsed: false } m => m.Value * 2f,
-        _ => 0f,
-    };
-
     /// <summary>Hazards cost the stun as well as their value.</summary>
     public static bool IsHazard(GimmickActor gimmick) =>
         gimmick is GimmickObstacle { IsUsed: false } or GimmickHammer { IsUsed: false } or GimmickPendulum { IsUsed: false };
+
+    /// <summary>Whether steering should take it into account: anything still to be touched before the goal.</summary>
+    public static bool Matters(GimmickActor gimmick) => gimmick switch
+    {
+        GimmickGate g => !g.IsUsed,
+        GimmickMoneyPanel m => !m.IsUsed,
+        GimmickObstacle o => !o.IsUsed,
+        GimmickHammer h => !h.IsUsed,
+        GimmickPendulum p => !p.IsUsed,
+        GimmickBox b => !b.IsUsed,
+        GimmickHuman h => !h.IsUsed,
+        GimmickJewel j => !j.IsUsed,
+        _ => false,
+    };
 }

@@ -35,6 +35,11 @@ public sealed class GimmickGate : GimmickActor
 
     public ReadOnlyReactiveProperty<bool> IsUsedObserver => _isUsed;
 
+    /// <summary>The next gate of the chain used together with this one.</summary>
+    public GimmickGate? ChainGate => _chainGate;
+
+    public GimmickMover? Mover => _mover;
+
     public override void Initialize()
     {
         base.Initialize();

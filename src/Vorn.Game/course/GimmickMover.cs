@@ -37,6 +37,30 @@ public class GimmickMover : Behaviour
     {
     }
 
+    /// <summary>Where root <paramref name="index"/> will stand, and how it will face, <paramref name="seconds"/> from now; false when it stays put.</summary>
+    public virtual bool TryPredict(int index, float seconds, out Vector3 position, out Quaternion rotation)
+    {
+        position = default;
+        rotation = Quaternion.Identity;
+        return false;
+    }
+
+    /// <summary>The index in the move roots of <paramref name="root"/> or the root it stands under; -1 when the mover does not carry it.</summary>
+    public int IndexOfRootOf(Transform transform)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            for (var i = 0; i < _moveRoots.Count; i++)
+            {
+                if (_moveRoots[i] is { } root && root.IsAlive() && root.Transform == t)
+                {
+                    return i;
+                }
+            }
+        }
+        return -1;
+    }
+
     /// <summary>Records where each root stands now, in list order; a missing root keeps its slot.</summary>
     protected override void Awake()
     {

@@ -17,6 +17,24 @@ public sealed class GimmickMoverCircle : GimmickMover
 
     public override void OnMoveStart() => _state.ChangeState(EState.Move);
 
+    public override bool TryPredict(int index, float seconds, out Vector3 position, out Quaternion rotation)
+    {
+        position = default;
+        rotation = Quaternion.Identity;
+        if (_state.CurrentState != EState.Move || index < 0 || index >= _moveRoots.Count || _moveRoots[index] is not { } root || !root.IsAlive())
+        {
+            return false;
+        }
+        var theta = Angle(_moveTimer + seconds);
+        var a = _awakePositions[index];
+        var (sin, cos) = MathF.SinCos(theta);
+        position = new Vector3(a.X + _moveLength * sin, a.Y, a.Z + _moveLength * cos);
+        // Facing its way round: the tangent of the circle at that angle.
+        var turn = _moveType == EMoveType.ToLeft ? -1f : 1f;
+        rotation = Rotation.LookRotation(new Vector3(cos * turn, 0f, -sin * turn), Vector3.UnitY);
+        return true;
+    }
+
     protected override void Update()
     {
         if (_state.CurrentState != EState.Move)
@@ -24,11 +42,7 @@ public sealed class GimmickMoverCircle : GimmickMover
             return;
         }
         _moveTimer += Host.Time.DeltaTime;
-        var theta = _moveTimer * _moveSpeed * Mathf.PI;
-        if (_moveType == EMoveType.ToLeft)
-        {
-            theta = -theta;
-        }
+        var theta = Angle(_moveTimer);
         var (sin, cos) = MathF.SinCos(theta);
         for (var i = 0; i < _moveRoots.Count; i++)
         {
@@ -44,5 +58,11 @@ public sealed class GimmickMoverCircle : GimmickMover
             transform.Position = next;
             transform.LookAt(next + (next - previous));
         }
+    }
+
+    private float Angle(float time)
+    {
+        var theta = time * _moveSpeed * Mathf.PI;
+        return _moveType == EMoveType.ToLeft ? -theta : theta;
     }
 }

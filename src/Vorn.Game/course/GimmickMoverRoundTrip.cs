@@ -18,6 +18,19 @@ public sealed class GimmickMoverRoundTrip : GimmickMover
 
     public override void OnMoveStart() => _state.ChangeState(EState.Move);
 
+    public override bool TryPredict(int index, float seconds, out Vector3 position, out Quaternion rotation)
+    {
+        rotation = Quaternion.Identity;
+        position = default;
+        if (_state.CurrentState != EState.Move || index < 0 || index >= _moveRoots.Count || _moveRoots[index] is not { } root || !root.IsAlive())
+        {
+            return false;
+        }
+        rotation = root.Transform.WorldRotation;
+        position = _awakePositions[index] + Offset(_moveTimer + seconds);
+        return true;
+    }
+
     protected override void Update()
     {
         if (_state.CurrentState != EState.Move)
@@ -25,12 +38,7 @@ public sealed class GimmickMoverRoundTrip : GimmickMover
             return;
         }
         _moveTimer += Host.Time.DeltaTime;
-        var d = _moveLength * MathF.Sin(_moveTimer * _moveSpeed * Mathf.PI);
-        if (_moveType == EMoveType.ToLeft)
-        {
-            d = -d;
-        }
-        var offset = _isMoveZ ? new Vector3(0f, 0f, d) : new Vector3(d, 0f, 0f);
+        var offset = Offset(_moveTimer);
         for (var i = 0; i < _moveRoots.Count; i++)
         {
             var root = _moveRoots[i];
@@ -39,5 +47,15 @@ public sealed class GimmickMoverRoundTrip : GimmickMover
                 root.Transform.Position = _awakePositions[i] + offset;
             }
         }
+    }
+
+    private Vector3 Offset(float time)
+    {
+        var d = _moveLength * MathF.Sin(time * _moveSpeed * Mathf.PI);
+        if (_moveType == EMoveType.ToLeft)
+        {
+            d = -d;
+        }
+        return _isMoveZ ? new Vector3(0f, 0f, d) : new Vector3(d, 0f, 0f);
     }
 }

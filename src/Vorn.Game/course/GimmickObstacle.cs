@@ -21,6 +21,8 @@ public sealed class GimmickObstacle : GimmickActor
 
     public ReadOnlyReactiveProperty<bool> IsUsedObserver => _isUsed;
 
+    public GimmickMover? Mover => _mover;
+
     public override void Initialize()
     {
         base.Initialize();

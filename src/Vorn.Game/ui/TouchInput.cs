@@ -36,6 +36,9 @@ public sealed class TouchInput : Behaviour, IPointerDownHandler, IPointerUpHandl
 
     public Observable<TouchInputParam> TouchInputObserver => _touchInputSubject;
 
+    /// <summary>Canvas units of drag that make one full unit of axis.</summary>
+    public float MoveDeltaMax => _moveDeltaMax;
+
     public void Initialize(RectTransform? canvasRect) => _canvasRect = canvasRect;
 
     /// <summary>A screen position in pixels (origin bottom-left) in canvas units from the screen centre; (0, 0) without a canvas.</summary>

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Vorn.Bench;
+
+/// <summary>Per-frame times and allocated bytes, gathered one frame at a time.</summary>
+internal sealed class FrameSamples
+{
+    private readonly List<double> _milliseconds = new();
+    private readonly Stopwatch _stopwatch = new();
+    private long _bytes;
+    private int _allocatingFrames;
+
+    public int Count => _milliseconds.Count;
+
+    /// <summary>Runs <paramref name="step"/> and keeps its time and allocation.</summary>
+    public void Measure(Action step)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _stopwatch.Restart();
+        step();
+        _stopwatch.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        _milliseconds.Add(_stopwatch.Elapsed.TotalMilliseconds);
+        _bytes += bytes;
+        if (bytes > 0)
+        {
+            _allocatingFrames++;
+        }
+    }
+
+    public double Mean => _milliseconds.Count == 0 ? 0 : _milliseconds.Average();
+
+    public double Percentile(double p)
+    {
+        if (_milliseconds.Count == 0)
+        {
+            return 0;
+        }
+        var sorted = _milliseconds.Order().ToArray();
+        var index = (int)Math.Ceiling(p / 100.0 * sorted.Length) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+
+    public double BytesPerFrame => Count == 0 ? 0 : _bytes / (double)Count;
+
+    public int AllocatingFrames => _allocatingFrames;
+
+    public string Describe() =>
+        $"mean {Mean:0.000} ms, p99 {Percentile(99):0.000} ms, max {Percentile(100):0.000} ms, " +
+        $"{BytesPerFrame:0.0} B/frame ({AllocatingFrames} of {Count} frames allocate)";
+}

@@ -1,0 +1,131 @@
+using R3;
+using Vorn.Engine.Core;
+using Vorn.Engine.Hosting;
+using Vorn.Engine.Rendering;
+using Vorn.Foundation.Singletons;
+using Vorn.Game.App;
+using Vorn.Game.Autoplay;
+using Vorn.Game.LevelPlay;
+
+namespace Vorn.Bench;
+
+/// <summary>
+/// One level of the real content played by the autoplay bot on the headless host, booted as the
+/// game boots with the level asked for on the command line. Records how the level went.
+/// </summary>
+internal sealed class LevelRun : IDisposable
+{
+    private readonly string _saveDirectory = Directory.CreateTempSubdirectory("vorn-bench-").FullName;
+    private InGameScene? _scene;
+
+    public LevelRun(int level, int seed = 1)
+    {
+        Level = level;
+        var options = new GameHostOptions { ContentRoot = ContentRoot.Find(), DataDirectory = _saveDirectory, Seed = seed, RethrowErrors = true };
+        options.ContentAssemblies.Add(typeof(VornSingleton<>).Assembly);
+        options.ContentAssemblies.Add(typeof(GameSystem).Assembly);
+        Host = new HeadlessHost(options) { Renderer = new HeadlessRenderer() };
+        Host.Globals.Get<LaunchSettings>().StartLevel = level;
+        var bot = Host.CreateObject("Autoplay");
+        bot.AddComponent<AutoplayBot>();
+        Host.Scenes.DontDestroyOnLoad(bot);
+        Host.Scenes.LoadScene("Boot");
+    }
+
+    public int Level { get; }
+
+    /// <summary>Where to write each gimmick the runner touches; none by default.</summary>
+    public TextWriter? Trace { get; init; }
+
+    public HeadlessHost Host { get; }
+
+    public GameManager.EState? State => _scene is { } s && s.IsAlive() ? s.GameManager.CurrentState : null;
+
+    /// <summary>The runner is driving: the run has started and the goal is not yet crossed.</summary>
+    public bool Driving => State == GameManager.EState.Main && GoalNumber is null;
+
+    public int Frames { get; private set; }
+
+    public int? StartFrame { get; private set; }
+
+    public int? ClearFrame { get; private set; }
+
+    public float? GoalNumber { get; private set; }
+
+    public int Reward { get; private set; }
+
+    public int ChestValue { get; private set; }
+
+    public float Rate { get; private set; } = 1f;
+
+    /// <summary>Steps one frame, and notices the level scene when it arrives.</summary>
+    public void Step()
+    {
+        Host.Step();
+        Frames++;
+        if (_scene is null && Host.Scenes.FindFirstObjectByType<InGameScene>() is { } scene)
+        {
+            _scene = scene;
+            scene.GameManager.OnGameStartObserver.Subscribe(_ => StartFrame = Frames).AddTo(scene);
+            scene.PlayerManager.OnPlayerGoalObserver.Subscribe(p => GoalNumber = p.Level.Value).AddTo(scene);
+            if (Trace is { } trace && scene.GetComponentInChildren<Vorn.Game.Player.PlayerActor>() is { } runner)
+            {
+                runner.OnEnterGimmickObserver.Subscribe(a =>
+                {
+                    var g = a.Actor;
+                    var p = g is null ? default : g.Transform.Position;
+                    trace.WriteLine($"  frame {Frames}: {g?.GetType().Name} {g?.GameObject.Name} at ({p.X:0.0}, {p.Z:0.0}), runner x {runner.Transform.Position.X:0.00} level {runner.Level.Value:0.#}");
+                }).AddTo(scene);
+            }
+            scene.GameManager.OnGameClearObserver.Subscribe(g =>
+            {
+                ClearFrame = Frames;
+                Reward = g.CalcReward();
+                ChestValue = g.AddBonusMoney;
+                Rate = g.BonusRate;
+            }).AddTo(scene);
+        }
+    }
+
+    /// <summary>Plays until the bot has pressed Next and the next level is loading, or the frames run out.</summary>
+    public bool PlayToNext(int maxFrames)
+    {
+        while (Frames < maxFrames)
+        {
+            Step();
+            if (ClearFrame is not null && Host.Scenes.FindFirstObjectByType<InGameScene>() != _scene)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_saveDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+/// <summary>The repository's content folder, found above the benchmark's binaries.</summary>
+internal static class ContentRoot
+{
+    public static string Find()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var content = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(dir.FullName, "VornRunner.slnx")) && Directory.Exists(content))
+            {
+                return content;
+            }
+        }
+        throw new DirectoryNotFoundException("no content/ folder above " + AppContext.BaseDirectory);
+    }
+}

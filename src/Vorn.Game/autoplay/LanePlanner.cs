@@ -1,0 +1,273 @@
+using System.Numerics;
+using Vorn.Engine.Core;
+using Vorn.Game.Course;
+
+namespace Vorn.Game.Autoplay;
+
+/// <summary>
+/// Picks where to steer. The gimmicks ahead are grouped into rows along the road; for each way
+/// of taking the next few rows (one lane per row) the planner works out what the runner would
+/// touch, from where each gimmick is and where its motion will take it, and what that does to
+/// the number, and it steers for the first lane of the best way.
+/// </summary>
+internal sealed class LanePlanner
+{
+    public static readonly float[] Lanes = { -3f, -1.5f, 0f, 1.5f, 3f };
+
+    private const float Horizon = 30f;
+    private const int MaxRows = 3;
+    private const float RowGap = 3f;
+    private const int Samples = 24;
+    private const float SampleStep = 0.06f;     // a swing moves fast: look at least this often
+    private const float Settle = 10.9f;          // the runner closes on its target by a sixth a frame
+    private const float HazardPenalty = 3f;      // the stun costs ground and may spoil the next row
+    private const float Imminence = 2f;
+    private const float RateWorth = 40f;         // one whole bonus rate, in the number's terms
+    private const float JewelWorth = 0.5f;
+
+    private readonly Dictionary<GimmickActor, GimmickForecast> _forecasts = new();
+    private readonly List<Item> _items = new();
+    private readonly List<float> _rowEnds = new();
+    private readonly List<GimmickGate> _taken = new();
+    private bool[] _contacts = Array.Empty<bool>();
+    private float[] _contactTimes = Array.Empty<float>();
+    private readonly int[] _plan = new int[MaxRows];
+    private readonly int[] _best = new int[MaxRows];
+    private readonly float[] _firstLaneScores = new float[Lanes.Length];
+    private readonly float[] _times = new float[Samples];
+    private readonly Footprint[] _footprints = new Footprint[Samples];
+
+    private struct Item
+    {
+        public GimmickForecast Forecast;
+        public float Z;
+        public Vector3 Half;
+        public int Row;
+    }
+
+    /// <summary>What the runner is and does now, as far as steering is concerned.</summary>
+    public readonly record struct Runner(Vector3 Position, float Speed, Vector3 Half, float CentreHeight, float Level, float Rate);
+
+    /// <summary>The best score of a way through that starts in each lane, from the last choice.</summary>
+    public IReadOnlyList<float> FirstLaneScores => _firstLaneScores;
+
+    /// <summary>Forgets the gimmicks of the last level.</summary>
+    public void Reset() => _forecasts.Clear();
+
+    /// <summary>The lane to steer for; <paramref name="current"/> is the lane steered for now, kept when nothing is better.</summary>
+    public float Choose(IReadOnlyList<GimmickActor> gimmicks, in Runner runner, float current)
+    {
+        Gather(gimmicks, runner);
+        if (_items.Count == 0)
+        {
+            return current;
+        }
+        var rows = _rowEnds.Count;
+        Precompute(runner, rows);
+
+        var bestScore = float.MinValue;
+        Array.Fill(_firstLaneScores, float.MinValue);
+        var plans = 1;
+        for (var r = 0; r < rows; r++)
+        {
+            plans *= Lanes.Length;
+        }
+        for (var p = 0; p < plans; p++)
+        {
+            var code = p;
+            for (var r = 0; r < rows; r++)
+            {
+                _plan[r] = code % Lanes.Length;
+                code /= Lanes.Length;
+            }
+            var score = Score(runner) - MathF.Abs(Lanes[_plan[0]] - current) * 0.02f;
+            _firstLaneScores[_plan[0]] = MathF.Max(_firstLaneScores[_plan[0]], score);
+            if (score > bestScore + 1e-4f)
+            {
+                bestScore = score;
+                Array.Copy(_plan, _best, rows);
+            }
+        }
+        return Lanes[_best[0]];
+    }
+
+    private void Gather(IReadOnlyList<GimmickActor> gimmicks, in Runner runner)
+    {
+        _items.Clear();
+        _rowEnds.Clear();
+        foreach (var gimmick in gimmicks)
+        {
+            if (!gimmick.IsAlive() || !gimmick.GameObject.ActiveInHierarchy || !CourseReading.Matters(gimmick))
+            {
+                continue;
+            }
+            if (!_forecasts.TryGetValue(gimmick, out var forecast))
+            {
+                forecast = new GimmickForecast(gimmick);
+                _forecasts.Add(gimmick, forecast);
+            }
+            var now = forecast.At(0f);
+            var dz = now.Centre.Z - runner.Position.Z;
+            if (dz > -(runner.Half.Z + now.Half.Z) && dz < Horizon)
+            {
+                _items.Add(new Item { Forecast = forecast, Z = now.Centre.Z, Half = now.Half });
+            }
+        }
+        _items.Sort(ByZ.Instance);
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (_rowEnds.Count == 0 || item.Z - _rowEnds[^1] > RowGap)
+            {
+                if (_rowEnds.Count == MaxRows)
+                {
+                    _items.RemoveRange(i, _items.Count - i);
+                    break;
+                }
+                _rowEnds.Add(item.Z);
+            }
+            _rowEnds[^1] = MathF.Max(_rowEnds[^1], item.Z);
+            item.Row = _rowEnds.Count - 1;
+            _items[i] = item;
+        }
+    }
+
+    /// <summary>
+    /// For every gimmick, every lane of its row and every lane of the row before: does the runner
+    /// touch it? The runner is taken to have settled on the earlier row's lane by then.
+    /// </summary>
+    private void Precompute(in Runner runner, int rows)
+    {
+        var lanes = Lanes.Length;
+        var size = _items.Count * lanes * (lanes + 1);
+        if (_contacts.Length < size)
+        {
+            _contacts = new bool[size * 2];
+            _contactTimes = new float[size * 2];
+        }
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            var start = item.Row == 0 ? 0f : SwitchTime(runner, item.Row);
+            var reach = (item.Half.Z + runner.Half.Z) / runner.Speed;
+            var arrive = (item.Z - runner.Position.Z) / runner.Speed;
+            // The time the runner overlaps the gimmick along the road, from now on.
+            var first = MathF.Max(0f, arrive - reach);
+            var last = arrive + reach;
+            var samples = item.Forecast.Moves ? Math.Clamp((int)MathF.Ceiling((last - first) / SampleStep) + 1, 3, Samples) : 3;
+            var now = item.Forecast.At(0f);
+            for (var k = 0; k < samples; k++)
+            {
+                _times[k] = first + (last - first) * k / (samples - 1);
+                _footprints[k] = item.Forecast.Moves ? item.Forecast.At(_times[k]) : now;
+            }
+            for (var from = 0; from <= lanes; from++)
+            {
+                // "from" = lanes stands for where the runner is now (the first row only).
+                if ((item.Row == 0) != (from == lanes))
+                {
+                    continue;
+                }
+                var x0 = from == lanes ? runner.Position.X : Lanes[from];
+                for (var lane = 0; lane < lanes; lane++)
+                {
+                    var touched = false;
+                    var when = 0f;
+                    for (var k = 0; k < samples && !touched && last >= 0f; k++)
+                    {
+                        var t = _times[k];
+                        when = t;
+                        var x = Lanes[lane] + (x0 - Lanes[lane]) * MathF.Exp(-Settle * MathF.Max(0f, t - start));
+                        var z = runner.Position.Z + runner.Speed * t;
+                        var body = new Footprint(new Vector3(x, runner.CentreHeight, z), runner.Half);
+                        touched = body.Overlaps(_footprints[k]);
+                    }
+                    _contacts[Index(i, from, lane)] = touched;
+                    _contactTimes[Index(i, from, lane)] = when;
+                }
+            }
+        }
+    }
+
+    private float SwitchTime(in Runner runner, int row) =>
+        MathF.Max(0f, (_rowEnds[row - 1] + 1.5f + runner.Half.Z - runner.Position.Z) / runner.Speed);
+
+    private int Index(int item, int from, int lane) => (item * (Lanes.Length + 1) + from) * Lanes.Length + lane;
+
+    private float Score(in Runner runner)
+    {
+        var level = runner.Level;
+        var rate = runner.Rate;
+        var bonus = 0f;
+        _taken.Clear();
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            var lane = _plan[item.Row];
+            var from = item.Row == 0 ? Lanes.Length : _plan[item.Row - 1];
+            if (!_contacts[Index(i, from, lane)])
+            {
+                continue;
+            }
+            var gimmick = item.Forecast.Gimmick;
+            if (gimmick is GimmickGate gate)
+            {
+                if (_taken.Contains(gate))
+                {
+                    continue;
+                }
+                var after = CourseReading.After(gate, level);
+                // Both gates of a chained pair touched at once: either may count, so expect the worse.
+                if (gate.ChainGate is { } partner && partner.IsAlive() && !_taken.Contains(partner) && Touched(partner, from, lane, item.Z))
+                {
+                    after = MathF.Min(after, CourseReading.After(partner, level));
+                }
+                TakeChain(gate);
+                level = after;
+                continue;
+            }
+            level = CourseReading.After(gimmick, level);
+            if (CourseReading.IsHazard(gimmick))
+            {
+                // A blow foreseen further off may yet be dodged as the swing shows its way: prefer it to one coming now.
+                bonus -= HazardPenalty + Imminence * MathF.Exp(-_contactTimes[Index(i, from, lane)] / 0.4f);
+            }
+            else if (gimmick is GimmickMoneyPanel money)
+            {
+                rate = money.Value;
+            }
+            else if (gimmick is GimmickJewel)
+            {
+                bonus += JewelWorth;
+            }
+        }
+        return level + bonus + (rate - runner.Rate) * RateWorth;
+    }
+
+    private bool Touched(GimmickGate gate, int from, int lane, float z)
+    {
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (_items[i].Forecast.Gimmick == gate && MathF.Abs(_items[i].Z - z) < 0.5f)
+            {
+                return _contacts[Index(i, from, lane)];
+            }
+        }
+        return false;
+    }
+
+    private void TakeChain(GimmickGate gate)
+    {
+        for (GimmickGate? g = gate; g is not null && g.IsAlive() && !_taken.Contains(g); g = g.ChainGate)
+        {
+            _taken.Add(g);
+        }
+    }
+
+    private sealed class ByZ : IComparer<Item>
+    {
+        public static readonly ByZ Instance = new();
+
+        public int Compare(Item a, Item b) => a.Z.CompareTo(b.Z);
+    }
+}

@@ -1,0 +1,20 @@
+namespace LevelForge.Levels;
+
+/// <summary>Every level the game ships, with the file that builds it.</summary>
+public static class Catalogue
+{
+    public static readonly IReadOnlyList<(string Source, Func<Course> Build)> All =
+    [
+        ("Level01.cs", Level01.Build),
+        ("Level02.cs", Level02.Build),
+        ("Level03.cs", Level03.Build),
+        ("Level04.cs", Level04.Build),
+        ("Level05.cs", Level05.Build),
+        ("Level06.cs", Level06.Build),
+        ("Level07.cs", Level07.Build),
+        ("Level08.cs", Level08.Build),
+        ("Level09.cs", Level09.Build),
+        ("Level10.cs", Level10.Build),
+        ("Level1000.cs", Level1000.Build),
+    ];
+}

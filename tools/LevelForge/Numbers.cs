@@ -1,0 +1,87 @@
+namespace LevelForge;
+
+/// <summary>The four gate operations, named as the game's content names them.</summary>
+public enum Op
+{
+    Add,
+    Sub,
+    Mul,
+    Div,
+}
+
+/// <summary>What passing one piece of the course does to the runner's number or bonus rate.</summary>
+public abstract record Effect
+{
+    public abstract float Apply(float level);
+
+    public virtual float? Rate => null;
+}
+
+public sealed record GateEffect(Op Op, float Value) : Effect
+{
+    /// <summary>The game's gate rules: a floor of 1, and a divide rounds the amount it takes away, halves away from zero.</summary>
+    public override float Apply(float level) => Op switch
+    {
+        Op.Add => level + Value,
+        Op.Sub => MathF.Max(1f, level - Value),
+        Op.Mul => MathF.Max(1f, level * Value),
+        Op.Div when level <= 1f => level,
+        Op.Div => MathF.Max(1f, level - MathF.Round(level - level / Value, MidpointRounding.AwayFromZero)),
+        _ => level,
+    };
+
+    public string Label => Op switch
+    {
+        Op.Add => $"+{Value:0}",
+        Op.Sub => $"-{Value:0}",
+        Op.Mul => $"x{Value:0.#}",
+        _ => $"/{Value:0.#}",
+    };
+}
+
+/// <summary>People or boxes knocked away, each adding its value.</summary>
+public sealed record PickupEffect(float Total) : Effect
+{
+    public override float Apply(float level) => level + Total;
+}
+
+/// <summary>A hazard that takes its value off (never below 1).</summary>
+public sealed record DamageEffect(float Value) : Effect
+{
+    public override float Apply(float level) => MathF.Max(1f, level - Value);
+}
+
+/// <summary>A money panel: sets the bonus rate, leaves the number alone.</summary>
+public sealed record MoneyEffect(float Value) : Effect
+{
+    public override float Apply(float level) => level;
+
+    public override float? Rate => Value;
+}
+
+/// <summary>One way through a row of the course: what passing that way does.</summary>
+public sealed record Option(string Label, IReadOnlyList<Effect> Effects)
+{
+    public float Apply(float level)
+    {
+        foreach (var effect in Effects)
+        {
+            level = effect.Apply(level);
+        }
+        return level;
+    }
+
+    public float? Rate => Effects.Select(e => e.Rate).LastOrDefault(r => r is not null);
+}
+
+/// <summary>How a hazard that threatens every way through a row moves: a pendulum's swing, or a barrier's sweep.</summary>
+public enum Timing
+{
+    None,
+    Swing,
+    Sweep,
+    Circle,
+}
+
+/// <summary>A place on the course where the runner chooses one option; a timed hazard threatens every option.</summary>
+public sealed record Row(float Z, string What, IReadOnlyList<Option> Options, float TimedDamage = 0f, Timing Timing = Timing.None);

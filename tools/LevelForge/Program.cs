@@ -1,0 +1,61 @@
+using System.Globalization;
+using LevelForge.Levels;
+
+namespace LevelForge;
+
+/// <summary>
+/// Writes the level scenes (content/scenes/InGameLevelN.json) from the courses in Levels/ and
+/// prints what each level asks of the player: its length, the numbers good and average runs
+/// reach, and the chest ladder. `--check` writes nothing and fails when a file differs.
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        var check = args.Contains("--check");
+        var scenes = Path.Combine(FindRepository(), "content", "scenes");
+        var stale = 0;
+        Console.WriteLine("level | goal z | time | teaches | best / excellent / good / average | chests (value@distance,x)");
+        foreach (var (source, build) in Catalogue.All)
+        {
+            var course = build();
+            course.Settle();
+            var file = Path.Combine(scenes, $"InGameLevel{course.Level}.json");
+            var json = course.ToJson("tools/LevelForge/Levels/" + source);
+            if (check)
+            {
+                if (!File.Exists(file) || File.ReadAllText(file) != json)
+                {
+                    Console.Error.WriteLine($"{file} is not what the forge writes; run tools/LevelForge.");
+                    stale++;
+                }
+            }
+            else
+            {
+                File.WriteAllText(file, json);
+            }
+            Console.WriteLine(Report.Line(course));
+        }
+        if (args.Contains("--rows"))
+        {
+            foreach (var (_, build) in Catalogue.All)
+            {
+                Console.WriteLine(Report.Rows(build()));
+            }
+        }
+        return stale == 0 ? 0 : 1;
+    }
+
+    private static string FindRepository()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "VornRunner.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new DirectoryNotFoundException("VornRunner.slnx is not above " + AppContext.BaseDirectory);
+    }
+}
