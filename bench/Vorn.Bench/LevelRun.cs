@@ -18,7 +18,7 @@ internal sealed class LevelRun : IDisposable
     private readonly string _saveDirectory = Directory.CreateTempSubdirectory("vorn-bench-").FullName;
     private InGameScene? _scene;
 
-    public LevelRun(int level, int seed = 1)
+    public LevelRun(int level, int seed = 1, bool bot = true)
     {
         Level = level;
         var options = new GameHostOptions { ContentRoot = ContentRoot.Find(), DataDirectory = _saveDirectory, Seed = seed, RethrowErrors = true };
@@ -26,9 +26,12 @@ internal sealed class LevelRun : IDisposable
         options.ContentAssemblies.Add(typeof(GameSystem).Assembly);
         Host = new HeadlessHost(options) { Renderer = new HeadlessRenderer() };
         Host.Globals.Get<LaunchSettings>().StartLevel = level;
-        var bot = Host.CreateObject("Autoplay");
-        bot.AddComponent<AutoplayBot>();
-        Host.Scenes.DontDestroyOnLoad(bot);
+        if (bot)
+        {
+            var player = Host.CreateObject("Autoplay");
+            player.AddComponent<AutoplayBot>();
+            Host.Scenes.DontDestroyOnLoad(player);
+        }
         Host.Scenes.LoadScene("Boot");
     }
 

@@ -15,8 +15,19 @@ internal static class LevelsBenchmark
     /// <summary>`levels-trace N…`: the same for the levels named, listing every gimmick the runner touches.</summary>
     public static void Trace(string[] levels) => Run(levels.Select(int.Parse).ToArray(), trace: true);
 
+    /// <summary>Plays a while first, so the code is compiled and tiered before any level is timed.</summary>
+    private static void Warm()
+    {
+        using var run = new LevelRun(1000);
+        while (run.Frames < 3000)
+        {
+            run.Step();
+        }
+    }
+
     private static void Run(int[] levels, bool trace)
     {
+        Warm();
         Console.WriteLine("| level | number at goal | chest | rate | reward | frames to clear | driving frame cost |");
         Console.WriteLine("|---|---|---|---|---|---|---|");
         foreach (var level in levels)

@@ -16,6 +16,46 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (args is ["allocations", var level])
+        {
+            using var sampler = new AllocationSampler();
+            using var run = new LevelRun(int.Parse(level));
+            var driven = 0;
+            while (run.Frames < 60 * 300 && run.ClearFrame is null)
+            {
+                sampler.Recording = run.Driving && ++driven > 60;
+                run.Step();
+            }
+            foreach (var (type, samples) in sampler.Top(25))
+            {
+                Console.WriteLine($"{samples,5}  {type}");
+            }
+            return 0;
+        }
+        if (args is ["straight", var straightLevel])
+        {
+            // The level with no one steering: a tap starts it and the runner drives down the middle.
+            using var run = new LevelRun(int.Parse(straightLevel), bot: false);
+            var samples = new FrameSamples();
+            var driven = 0;
+            while (run.Frames < 60 * 300 && run.ClearFrame is null)
+            {
+                if (run.State == Vorn.Game.LevelPlay.GameManager.EState.WaitInput && run.Frames % 30 == 0)
+                {
+                    run.Host.Input.Tap(270, 400);
+                }
+                if (run.Driving && ++driven > 60)
+                {
+                    samples.Measure(run.Step);
+                }
+                else
+                {
+                    run.Step();
+                }
+            }
+            Console.WriteLine($"straight {straightLevel}: {samples.Describe()}");
+            return 0;
+        }
         if (args is ["levels-trace", .. var levels])
         {
             LevelsBenchmark.Trace(levels);

@@ -13,19 +13,21 @@ internal sealed class ComponentTypeInfo
         HasStart = Overrides(type, "Start");
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
+        HasWillRenderObject = Overrides(type, "OnWillRenderObject", typeof(Rendering.Camera));
         IsBehaviour = typeof(Behaviour).IsAssignableFrom(type);
     }
 
     public bool HasStart { get; }
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }
+    public bool HasWillRenderObject { get; }
     public bool IsBehaviour { get; }
 
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return method is not null && method.DeclaringType != typeof(Component);
     }
 }

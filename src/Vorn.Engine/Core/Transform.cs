@@ -16,6 +16,7 @@ public sealed class Transform : Component
     private Transform? _parent;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
     private bool _worldDirty = true;
     private ILayoutElement? _layout;
     private long _layoutStamp = long.MinValue;
@@ -88,8 +89,15 @@ public sealed class Transform : Component
         set => WorldRotation = Rotation.Euler(value);
     }
 
-    /// <summary>World scale, ignoring any skew from rotated, non-uniformly scaled parents.</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    /// <summary>World scale, ignoring any skew from rotated, non-uniformly scaled parents; kept with the world matrix.</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            UpdateWorld();
+            return _lossyScale;
+        }
+    }
 
     public Matrix4x4 LocalToWorld
     {
@@ -302,11 +310,13 @@ public sealed class Transform : Component
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
+            _lossyScale = _localScale;
         }
         else
         {
             _localToWorld = local * _parent.LocalToWorld;
             _worldRotation = Quaternion.Normalize(_parent.WorldRotation * _localRotation);
+            _lossyScale = _parent.LossyScale * _localScale;
         }
         _worldDirty = false;
     }

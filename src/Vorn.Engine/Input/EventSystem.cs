@@ -22,6 +22,8 @@ public sealed class EventSystem
     private readonly List<IPointerRaycaster> _raycasters = new();
     private readonly Dictionary<int, PointerState> _pointers = new();
     private readonly HashSet<int> _ignored = new();
+    private readonly List<(IPointerRaycaster Raycaster, int Index)> _order = new();
+    private readonly Stack<List<Component>> _snapshots = new();
 
     internal EventSystem(GameHost host) => _host = host;
 
@@ -65,21 +67,30 @@ public sealed class EventSystem
     /// <summary>The top-most raycast target under a screen position: higher sorting orders first, then the one added last.</summary>
     public GameObject? Raycast(Vector2 screenPosition)
     {
-        var order = _raycasters
-            .Select((r, i) => (Raycaster: r, Index: i))
-            .OrderByDescending(x => x.Raycaster.SortingOrder)
-            .ThenByDescending(x => x.Index)
-            .Select(x => x.Raycaster)
-            .ToArray();
-        foreach (var raycaster in order)
+        // Every move of a drag asks, so the order is kept in a list of its own rather than built anew.
+        _order.Clear();
+        for (var i = 0; i < _raycasters.Count; i++)
         {
-            if (raycaster.Raycast(screenPosition) is { } hit)
+            var entry = (_raycasters[i], i);
+            var at = _order.Count;
+            while (at > 0 && Before(entry, _order[at - 1]))
+            {
+                at--;
+            }
+            _order.Insert(at, entry);
+        }
+        for (var i = 0; i < _order.Count; i++)
+        {
+            if (_order[i].Raycaster.Raycast(screenPosition) is { } hit)
             {
                 return hit;
             }
         }
         return null;
     }
+
+    private static bool Before((IPointerRaycaster Raycaster, int Index) a, (IPointerRaycaster Raycaster, int Index) b) =>
+        a.Raycaster.SortingOrder != b.Raycaster.SortingOrder ? a.Raycaster.SortingOrder > b.Raycaster.SortingOrder : a.Index > b.Index;
 
     internal void Dispatch()
     {
@@ -224,8 +235,10 @@ public sealed class EventSystem
     {
         for (var t = start?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is T && CanReceive(c))
                 {
                     return t.GameObject;
@@ -241,21 +254,38 @@ public sealed class EventSystem
         {
             return;
         }
-        // A snapshot: a handler may add or remove components.
-        foreach (var c in target.Components.Where(static c => c is T).ToArray())
+        // A snapshot: a handler may add or remove components, or send again.
+        var snapshot = _snapshots.Count > 0 ? _snapshots.Pop() : new List<Component>();
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!CanReceive(c))
+            if (components[i] is T)
             {
-                continue;
+                snapshot.Add(components[i]);
             }
-            try
+        }
+        try
+        {
+            foreach (var c in snapshot)
             {
-                call((T)(object)c, data);
+                if (!CanReceive(c))
+                {
+                    continue;
+                }
+                try
+                {
+                    call((T)(object)c, data);
+                }
+                catch (Exception e)
+                {
+                    _host.ReportException(e);
+                }
             }
-            catch (Exception e)
-            {
-                _host.ReportException(e);
-            }
+        }
+        finally
+        {
+            snapshot.Clear();
+            _snapshots.Push(snapshot);
         }
     }
 

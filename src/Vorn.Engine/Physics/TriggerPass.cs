@@ -5,7 +5,8 @@ namespace Vorn.Engine.Physics;
 /// placement. A pair with a trigger in it reports when at least one of its colliders is carried
 /// by a body (a <see cref="Rigidbody"/>, kinematic or not, or a <see cref="CharacterController"/>)
 /// and they are not carried by the same one; two colliders standing still on their own never
-/// meet. Only such pairs are tested, so triggers that no body comes near cost next to nothing.
+/// meet. Only such pairs whose extents along z meet are tested, so a long course of triggers
+/// costs little more than the few near each body.
 /// </summary>
 internal sealed class TriggerPass
 {
@@ -48,17 +49,124 @@ internal sealed class TriggerPass
             Pose(_standingSolids);
         }
 
-        for (var i = 0; i < _carriedTriggers.Count; i++)
+        // Only colliders whose extents along the road meet can touch: find those pairs with one
+        // sweep along z, then test them in the order the groups were always tested in.
+        _entries.Clear();
+        Enter(_carriedTriggers, CarriedTrigger);
+        Enter(_carriedSolids, CarriedSolid);
+        Enter(_standingTriggers, StandingTrigger);
+        if (_carriedTriggers.Count > 0)
         {
-            var trigger = _carriedTriggers[i];
-            TestAll(tracker, settings, trigger, _standingTriggers, 0);
-            TestAll(tracker, settings, trigger, _standingSolids, 0);
-            TestAll(tracker, settings, trigger, _carriedSolids, 0);
-            TestAll(tracker, settings, trigger, _carriedTriggers, i + 1);
+            Enter(_standingSolids, StandingSolid);
         }
-        for (var i = 0; i < _carriedSolids.Count; i++)
+        _entries.Sort(ByStart);
+        _candidates.Clear();
+        _active.Clear();
+        foreach (var e in _entries)
         {
-            TestAll(tracker, settings, _carriedSolids[i], _standingTriggers, 0);
+            for (var k = _active.Count - 1; k >= 0; k--)
+            {
+                var other = _active[k];
+                if (other.End < e.Start)
+                {
+                    _active[k] = _active[^1];
+                    _active.RemoveAt(_active.Count - 1);
+                    continue;
+                }
+                if (Candidate(other, e) is { } pair)
+                {
+                    _candidates.Add(pair);
+                }
+            }
+            _active.Add(e);
+        }
+        _candidates.Sort(ByOrder);
+        foreach (var pair in _candidates)
+        {
+            Test(tracker, settings, pair.A, pair.B);
+        }
+    }
+
+    private const int CarriedTrigger = 0;
+    private const int CarriedSolid = 1;
+    private const int StandingTrigger = 2;
+    private const int StandingSolid = 3;
+
+    private static readonly Comparison<Entry> ByStart = static (a, b) => a.Start.CompareTo(b.Start);
+    private static readonly Comparison<Pair> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
+
+    private readonly List<Entry> _entries = new();
+    private readonly List<Entry> _active = new();
+    private readonly List<Pair> _candidates = new();
+
+    private readonly record struct Entry(Collider Collider, int Group, int Index, float Start, float End);
+
+    private readonly record struct Pair(Collider A, Collider B, long Order);
+
+    private void Enter(List<Collider> colliders, int group)
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var bounds = colliders[i].Posed.Bounds;
+            _entries.Add(new Entry(colliders[i], group, i, bounds.Min.Z, bounds.Max.Z));
+        }
+    }
+
+    /// <summary>
+    /// The pair as the group loops meet it: each carried trigger with the standing triggers, the
+    /// standing solids, the carried solids and the carried triggers after it, in that order; then
+    /// each carried solid with the standing triggers. None for pairs that never report.
+    /// </summary>
+    private static Pair? Candidate(Entry x, Entry y)
+    {
+        if (y.Group < x.Group || (y.Group == x.Group && y.Index < x.Index))
+        {
+            (x, y) = (y, x);
+        }
+        int section;
+        int inner;
+        switch (x.Group, y.Group)
+        {
+            case (CarriedTrigger, StandingTrigger):
+                (section, inner) = (0, 0);
+                break;
+            case (CarriedTrigger, StandingSolid):
+                (section, inner) = (0, 1);
+                break;
+            case (CarriedTrigger, CarriedSolid):
+                (section, inner) = (0, 2);
+                break;
+            case (CarriedTrigger, CarriedTrigger):
+                (section, inner) = (0, 3);
+                break;
+            case (CarriedSolid, StandingTrigger):
+                (section, inner) = (1, 0);
+                break;
+            default:
+                return null;
+        }
+        var order = ((((long)section << 20 | (uint)x.Index) << 2 | (uint)inner) << 20) | (uint)y.Index;
+        return new Pair(x.Collider, y.Collider, order);
+    }
+
+    private static void Test(ContactTracker tracker, PhysicsSettings settings, Collider a, Collider b)
+    {
+        if (a.Carrier is not null && a.Carrier == b.Carrier)
+        {
+            return;
+        }
+        if (!settings.LayersCollide(a.Layer, b.Layer) || !PosedShape.Overlap(a.Posed, b.Posed))
+        {
+            return;
+        }
+        // The trigger side comes first, so its object hears of the contact first.
+        if (a.ActsAsTrigger || !b.ActsAsTrigger)
+        {
+            tracker.AddTrigger(a, b);
+        }
+        else
+        {
+            tracker.AddTrigger(b, a);
         }
     }
 
@@ -67,31 +175,6 @@ internal sealed class TriggerPass
         foreach (var c in colliders)
         {
             c.UpdatePosed();
-        }
-    }
-
-    private static void TestAll(ContactTracker tracker, PhysicsSettings settings, Collider a, List<Collider> others, int from)
-    {
-        for (var j = from; j < others.Count; j++)
-        {
-            var b = others[j];
-            if (a.Carrier is not null && a.Carrier == b.Carrier)
-            {
-                continue;
-            }
-            if (!settings.LayersCollide(a.Layer, b.Layer) || !PosedShape.Overlap(a.Posed, b.Posed))
-            {
-                continue;
-            }
-            // The trigger side comes first, so its object hears of the contact first.
-            if (a.ActsAsTrigger || !b.ActsAsTrigger)
-            {
-                tracker.AddTrigger(a, b);
-            }
-            else
-            {
-                tracker.AddTrigger(b, a);
-            }
         }
     }
 }

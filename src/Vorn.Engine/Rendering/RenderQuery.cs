@@ -1,3 +1,4 @@
+using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
 
 namespace Vorn.Engine.Rendering;
@@ -59,10 +60,19 @@ public sealed class RenderQuery
         }
     }
 
-    /// <summary>Collects what the camera sees and announces each one to its object, as a renderer does before drawing.</summary>
+    /// <summary>
+    /// Announces what the camera sees to the objects that listen, as a renderer does before
+    /// drawing. Only objects with a component that hears of it are worth the view test.
+    /// </summary>
     internal void AnnounceVisible(Camera camera)
     {
-        CollectVisible(camera, _announceScratch);
+        foreach (var renderer in _renderers)
+        {
+            if (ListensForDraws(renderer.GameObject) && renderer.TryGetBounds(out var bounds) && camera.CanSee(bounds))
+            {
+                _announceScratch.Add(renderer);
+            }
+        }
         foreach (var renderer in _announceScratch)
         {
             if (renderer.IsActiveAndEnabled)
@@ -71,6 +81,19 @@ public sealed class RenderQuery
             }
         }
         _announceScratch.Clear();
+    }
+
+    private static bool ListensForDraws(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].TypeInfo.HasWillRenderObject)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     internal void Add(Renderer renderer)

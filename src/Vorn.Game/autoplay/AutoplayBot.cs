@@ -23,12 +23,14 @@ public sealed class AutoplayBot : Behaviour
     private const int PointerId = 7;
 
     private readonly LanePlanner _planner = new();
+    private InGameScene? _scene;
     private GameManager? _flow;
     private GameManager.EState? _state;
     private float _stateTime;
     private float _retryTimer;
     private bool _dragging;
     private Vector2 _dragBegin;
+    private float _pointerX;
     private float _dragBeginRunnerX;
     private float _lane;
     private PlayerActor? _runner;
@@ -40,7 +42,11 @@ public sealed class AutoplayBot : Behaviour
 
     protected override void Update()
     {
-        var scene = Host.Scenes.FindFirstObjectByType<InGameScene>();
+        if (!_scene.IsAlive())
+        {
+            _scene = Host.Scenes.FindFirstObjectByType<InGameScene>();
+        }
+        var scene = _scene;
         var flow = scene is null ? null : scene.GameManager;
         if (flow != _flow)
         {
@@ -113,6 +119,7 @@ public sealed class AutoplayBot : Behaviour
             _lane = _dragBeginRunnerX;
             Host.Input.PushPointerDown(centre.X, centre.Y, PointerId);
             Host.Input.PushPointerMove(_dragBegin.X, _dragBegin.Y, PointerId);
+            _pointerX = _dragBegin.X;
             _dragging = true;
             return;
         }
@@ -121,8 +128,13 @@ public sealed class AutoplayBot : Behaviour
             _lane = _planner.Choose(scene.GimmickManager.Actors, Look(scene, runner), _lane);
         }
         var axis = (_lane - _dragBeginRunnerX) / scene.PlayerManager.MoveLengthX;
-        var pixels = axis * scene.UIManager.TouchInput.MoveDeltaMax * Host.Screen.Width / CanvasWidth(scene);
-        Host.Input.PushPointerMove(_dragBegin.X + pixels, _dragBegin.Y, PointerId);
+        var x = _dragBegin.X + axis * scene.UIManager.TouchInput.MoveDeltaMax * Host.Screen.Width / CanvasWidth(scene);
+        // A finger held still sends nothing.
+        if (MathF.Abs(x - _pointerX) > 0.25f)
+        {
+            _pointerX = x;
+            Host.Input.PushPointerMove(x, _dragBegin.Y, PointerId);
+        }
     }
 
     /// <summary>The runner as a player sees it: where it is, how fast and how big, its number and the bonus rate it took last.</summary>
@@ -159,9 +171,10 @@ public sealed class AutoplayBot : Behaviour
     {
         var rate = 1f;
         var z = float.MinValue;
-        foreach (var gimmick in scene.GimmickManager.Actors)
+        var gimmicks = scene.GimmickManager.Actors;
+        for (var i = 0; i < gimmicks.Count; i++)
         {
-            if (gimmick is GimmickMoneyPanel { IsUsed: true } panel && panel.IsAlive() && panel.Transform.Position.Z > z)
+            if (gimmicks[i] is GimmickMoneyPanel { IsUsed: true } panel && panel.IsAlive() && panel.Transform.Position.Z > z)
             {
                 z = panel.Transform.Position.Z;
                 rate = panel.Value;

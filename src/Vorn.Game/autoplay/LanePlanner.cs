@@ -95,8 +95,9 @@ internal sealed class LanePlanner
     {
         _items.Clear();
         _rowEnds.Clear();
-        foreach (var gimmick in gimmicks)
+        for (var g = 0; g < gimmicks.Count; g++)
         {
+            var gimmick = gimmicks[g];
             if (!gimmick.IsAlive() || !gimmick.GameObject.ActiveInHierarchy || !CourseReading.Matters(gimmick))
             {
                 continue;
@@ -113,7 +114,7 @@ internal sealed class LanePlanner
                 _items.Add(new Item { Forecast = forecast, Z = now.Centre.Z, Half = now.Half });
             }
         }
-        _items.Sort(ByZ.Instance);
+        _items.Sort(ByZ);
         for (var i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
@@ -264,10 +265,5 @@ internal sealed class LanePlanner
         }
     }
 
-    private sealed class ByZ : IComparer<Item>
-    {
-        public static readonly ByZ Instance = new();
-
-        public int Compare(Item a, Item b) => a.Z.CompareTo(b.Z);
-    }
+    private static readonly Comparison<Item> ByZ = static (a, b) => a.Z.CompareTo(b.Z);
 }

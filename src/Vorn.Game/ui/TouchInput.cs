@@ -20,8 +20,8 @@ public sealed class TouchInput : Behaviour, IPointerDownHandler, IPointerUpHandl
     private readonly Subject<TouchInputParam> _touchInputSubject = new();
     private Vector2 _beginPosition;
 
-    /// <summary>One touch event; the axes are in units of a full drag, positive right and up.</summary>
-    public sealed record TouchInputParam(float ClampedAxisX, float ClampedAxisY, float AxisX, float AxisY, TouchInputParam.EEventType EventType)
+    /// <summary>One touch event; the axes are in units of a full drag, positive right and up. A value, as one goes out every frame.</summary>
+    public readonly record struct TouchInputParam(float ClampedAxisX, float ClampedAxisY, float AxisX, float AxisY, TouchInputParam.EEventType EventType)
     {
         public enum EEventType
         {

@@ -5,6 +5,7 @@ public static class Catalogue
 {
     public static readonly IReadOnlyList<(string Source, Func<Course> Build)> All =
     [
+        ("Level00.cs", Level00.Build),
         ("Level01.cs", Level01.Build),
         ("Level02.cs", Level02.Build),
         ("Level03.cs", Level03.Build),
