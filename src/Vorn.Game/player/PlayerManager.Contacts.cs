@@ -169,6 +169,12 @@ public sealed partial class PlayerManager
 
     private void ReachGoalChest(PlayerActor runner, GimmickGoalChest chest)
     {
+        // The first chest reached ends the run. A big runner's trigger can reach past it to the
+        // next chest while it settles; that one must not replace the prize it has won.
+        if (runner.MoveTarget.IsAlive())
+        {
+            return;
+        }
         runner.MoveTarget = chest.GameObject;
         Vibration.Play(Vibration.PresetType.MediumImpact);
         chest.SetUsed();

@@ -45,7 +45,7 @@ public sealed class HapticShakeTests : IDisposable
         keys.PushKeyUp(Key.Right);
 
         var runner = Level.PlayerManager.MainPlayer;
-        var obstacle = Level.Transform.Find("Course/Obstacle")!;
+        var obstacle = Level.GimmickManager.Actors.OfType<GimmickObstacle>().OrderBy(o => o.Transform.Position.Z).First().Transform;
         var hit = false;
         using var _ = runner.OnEnterGimmickObserver.Subscribe(c => hit |= c.Actor is GimmickObstacle);
         var mostTrauma = 0f;

@@ -67,23 +67,26 @@ public sealed class LevelPlayTests
     {
         using var level = new LevelSession();
         level.TapToStart();
-        // Down the middle the runner meets both gates of the pair at once.
-        Assert.True(level.DriveTo(12f));
-        Assert.True(level.Gimmick<GimmickGate>("GateAdd").IsUsed);
-        Assert.True(level.Gimmick<GimmickGate>("GateMul").IsUsed);
-        Assert.Contains(level.Runner.Level.Value, new[] { 6f, 2f });
+        // Down the middle the runner meets both gates of the first pair at once.
+        var pair = level.Gimmicks<GimmickGate>().Take(2).ToArray();
+        Assert.Equal(pair[0].Transform.Position.Z, pair[1].Transform.Position.Z);
+        Assert.True(level.DriveTo(pair[0].Transform.Position.Z + 2f));
+        Assert.All(pair, g => Assert.True(g.IsUsed));
+        var outcomes = pair.Select(g => g.CalcType == EPanelType.Add ? 1f + g.Value : 1f * g.Value).ToArray();
+        Assert.Contains(level.Runner.Level.Value, outcomes);
     }
 
     [Fact]
     public void A_hazard_stuns_the_runner_for_just_over_half_a_second_and_takes_its_value()
     {
         using var level = new LevelSession();
+        var obstacle = level.First<GimmickObstacle>();
         level.TapToStart();
-        level.SteerTo(1.5f);
-        Assert.True(level.DriveTo(8f));
+        level.SteerTo(obstacle.Transform.Position.X);
+        Assert.True(level.DriveTo(obstacle.Transform.Position.Z - 3f));
         var before = level.Runner.Level.Value;
-        Assert.True(level.Host.RunUntil(() => level.Gimmick<GimmickObstacle>("Obstacle").IsUsed, 600));
-        Assert.Equal(Math.Max(1f, before - 3f), level.Runner.Level.Value);
+        Assert.True(level.Host.RunUntil(() => obstacle.IsUsed, 600));
+        Assert.Equal(Math.Max(1f, before - obstacle.Value), level.Runner.Level.Value);
         // The hit frame itself already stands still; count the frames until it drives again.
         var z = level.Runner.Transform.Position.Z;
         var still = 0;
@@ -103,9 +106,9 @@ public sealed class LevelPlayTests
     public void A_person_knocked_away_flies_under_physics_and_stops_mattering()
     {
         using var level = new LevelSession();
+        var human = level.First<GimmickHuman>();
         level.TapToStart();
-        level.SteerTo(1.5f);
-        var human = level.Gimmick<GimmickHuman>("Human");
+        level.SteerTo(human.Transform.Position.X);
         var start = human.Transform.Position;
         Assert.True(level.Host.RunUntil(() => human.IsUsed, 1200));
         var body = human.GetComponent<Rigidbody>()!;
@@ -119,11 +122,12 @@ public sealed class LevelPlayTests
     public void A_jewel_raises_the_saved_coins_at_once()
     {
         using var level = new LevelSession();
+        var jewel = level.First<GimmickJewel>();
         level.TapToStart();
-        level.SteerTo(-1.5f);
+        level.SteerTo(jewel.Transform.Position.X);
         var coins = level.Save.Coin.Value;
-        Assert.True(level.Host.RunUntil(() => level.Gimmick<GimmickJewel>("Jewel").IsUsed, 1200));
-        Assert.Equal(coins + 5, level.Save.Coin.Value);
+        Assert.True(level.Host.RunUntil(() => jewel.IsUsed, 1200));
+        Assert.Equal(coins + jewel.Value, level.Save.Coin.Value);
         Assert.Equal(GameManager.EState.Main, level.Game.CurrentState);
     }
 
@@ -140,7 +144,7 @@ public sealed class LevelPlayTests
         Assert.True(level.Host.RunUntil(() => level.Game.CurrentState == GameManager.EState.GameClear, 600));
         Assert.Equal(1f, level.Runner.Level.Value);
         Assert.Equal(0, level.Game.AddBonusMoney);
-        Assert.False(level.Gimmick<GimmickGoalChest>("Chest50").IsUsed);
+        Assert.DoesNotContain(level.Gimmicks<GimmickGoalChest>(), c => c.IsUsed);
     }
 
     [Fact]
@@ -150,17 +154,23 @@ public sealed class LevelPlayTests
         level.TapToStart();
         level.SteerTo(-3f);
         Assert.True(level.Host.RunUntil(() => !level.Players.IsEnableMoveX, 3000));
-        // Big enough to burn down past the first chest.
-        level.Runner.Level.Value = 60f;
+        // Big enough to burn down to a chest, which stops it.
+        level.Runner.Level.Value = 300f;
         Assert.True(level.Host.RunUntil(() => level.Game.CurrentState == GameManager.EState.GameClear, 600));
-        Assert.Equal(50, level.Game.AddBonusMoney);
+        var chest = Assert.Single(level.Gimmicks<GimmickGoalChest>(), c => c.IsUsed);
+        Assert.Equal(chest.Value, level.Game.AddBonusMoney);
         Assert.DoesNotContain("[PlayerActor]On WinState", level.Host.Log.All);
         level.Host.StepSeconds(0.45f);
         Assert.DoesNotContain("[PlayerActor]On WinState", level.Host.Log.All);
         level.Host.StepSeconds(0.1f);
         Assert.Contains("[PlayerActor]On WinState", level.Host.Log.All);
         Assert.Contains(level.Host.Scenes.FindObjectsByType<NumEffect>(), e => e.IsAlive());
-        Assert.InRange(level.Runner.Transform.Position.Z, 73.5f, 74.5f);
+        Assert.InRange(level.Runner.Transform.Position.Z, chest.Transform.Position.Z - 4.5f, chest.Transform.Position.Z - 3.5f);
+        // A runner this big reaches past the chest it won while it settles: the prize stays.
+        level.Host.StepSeconds(1f);
+        Assert.Equal(chest.Value, level.Game.AddBonusMoney);
+        Assert.Same(chest.GameObject, level.Runner.MoveTarget);
+        Assert.Single(level.Gimmicks<GimmickGoalChest>(), c => c.IsUsed);
     }
 
     [Fact]

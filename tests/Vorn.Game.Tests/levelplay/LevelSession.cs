@@ -56,9 +56,12 @@ internal sealed class LevelSession : IDisposable
 
     public string SavePath => SaveDataManager.SavePath;
 
-    public T Gimmick<T>(string name) where T : Component =>
-        Scene!.GimmickManager.GameObject.Transform.Find(name)?.GameObject.GetComponent<T>()
-        ?? throw new InvalidOperationException($"the course has no {typeof(T).Name} '{name}'");
+    /// <summary>The course's gimmicks of a kind, nearest the start first: tests read the course, not its names.</summary>
+    public IReadOnlyList<T> Gimmicks<T>() where T : GimmickActor =>
+        Scene!.GimmickManager.Actors.OfType<T>().OrderBy(g => g.Transform.Position.Z).ToList();
+
+    public T First<T>() where T : GimmickActor =>
+        Gimmicks<T>().FirstOrDefault() ?? throw new InvalidOperationException($"the course has no {typeof(T).Name}");
 
     public Vector2 ScreenCentre => new(Host.Screen.Width * 0.5f, Host.Screen.Height * 0.45f);
 
