@@ -18,10 +18,10 @@ internal sealed class LevelRun : IDisposable
     private readonly string _saveDirectory = Directory.CreateTempSubdirectory("vorn-bench-").FullName;
     private InGameScene? _scene;
 
-    public LevelRun(int level, int seed = 1, bool bot = true)
+    public LevelRun(int level, int seed = 1, bool bot = true, string? contentRoot = null)
     {
         Level = level;
-        var options = new GameHostOptions { ContentRoot = ContentRoot.Find(), DataDirectory = _saveDirectory, Seed = seed, RethrowErrors = true };
+        var options = new GameHostOptions { ContentRoot = contentRoot ?? ContentRoot.Find(), DataDirectory = _saveDirectory, Seed = seed, RethrowErrors = true };
         options.ContentAssemblies.Add(typeof(VornSingleton<>).Assembly);
         options.ContentAssemblies.Add(typeof(GameSystem).Assembly);
         Host = new HeadlessHost(options) { Renderer = new HeadlessRenderer() };

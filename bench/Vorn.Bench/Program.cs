@@ -12,6 +12,7 @@ internal static class Program
         ["synthesis"] = SynthesisBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["levels"] = LevelsBenchmark.Run,
+        ["gimmicks500"] = Gimmicks500Benchmark.Run,
     };
 
     private static int Main(string[] args)
@@ -30,30 +31,6 @@ internal static class Program
             {
                 Console.WriteLine($"{samples,5}  {type}");
             }
-            return 0;
-        }
-        if (args is ["straight", var straightLevel])
-        {
-            // The level with no one steering: a tap starts it and the runner drives down the middle.
-            using var run = new LevelRun(int.Parse(straightLevel), bot: false);
-            var samples = new FrameSamples();
-            var driven = 0;
-            while (run.Frames < 60 * 300 && run.ClearFrame is null)
-            {
-                if (run.State == Vorn.Game.LevelPlay.GameManager.EState.WaitInput && run.Frames % 30 == 0)
-                {
-                    run.Host.Input.Tap(270, 400);
-                }
-                if (run.Driving && ++driven > 60)
-                {
-                    samples.Measure(run.Step);
-                }
-                else
-                {
-                    run.Step();
-                }
-            }
-            Console.WriteLine($"straight {straightLevel}: {samples.Describe()}");
             return 0;
         }
         if (args is ["levels-trace", .. var levels])

@@ -288,7 +288,8 @@ public sealed class Course
 
     private void PlaceCrowd(string name, float x, float z, CrowdPiece crowd)
     {
-        var spacing = crowd.Boxes ? 1.05f : 0.85f;
+        // Crates stand apart by more than their triggers' width, so neighbours don't touch.
+        var spacing = crowd.Boxes ? 1.15f : 0.85f;
         var k = 0;
         for (var row = 0; row < crowd.Rows; row++)
         {

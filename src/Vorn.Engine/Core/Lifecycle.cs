@@ -11,6 +11,7 @@ internal sealed class Lifecycle
     private readonly GameHost _host;
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _drawListeners = new();
     private List<Component> _startQueue = new();
     private List<Component> _startQueueSpare = new();
     private readonly List<object> _destroyQueue = new();
@@ -22,6 +23,9 @@ internal sealed class Lifecycle
     public Lifecycle(GameHost host) => _host = host;
 
     public int UpdaterCount => _updaters.Count;
+
+    /// <summary>Whether any component that has come to life hears of draws; a headless host announces none otherwise.</summary>
+    public bool HasDrawListeners => _drawListeners.Count > 0;
 
     // ---- creation and activation ----
 
@@ -56,6 +60,10 @@ internal sealed class Lifecycle
             if (c.TypeInfo.HasLateUpdate)
             {
                 _lateUpdaters.Add(c);
+            }
+            if (c.TypeInfo.HasWillRenderObject)
+            {
+                _drawListeners.Add(c);
             }
             Invoke(c, static x => x.Awake());
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy)
@@ -300,6 +308,7 @@ internal sealed class Lifecycle
         _needsCompaction = false;
         _updaters.RemoveAll(IsGone);
         _lateUpdaters.RemoveAll(IsGone);
+        _drawListeners.RemoveAll(IsGone);
     }
 
     private void Invoke(Component c, Action<Component> call)

@@ -273,6 +273,9 @@ public sealed class Transform : Component
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1E-12f ? a : a / b;
 
+    /// <summary>Counts the changes to the world placement, so a cache of it can tell when it is stale.</summary>
+    internal int WorldVersion { get; private set; }
+
     internal void MarkDirty()
     {
         if (_worldDirty)
@@ -280,6 +283,7 @@ public sealed class Transform : Component
             return;
         }
         _worldDirty = true;
+        WorldVersion++;
         foreach (var child in _children)
         {
             child.MarkDirty();
@@ -298,6 +302,7 @@ public sealed class Transform : Component
         {
             // The screen changed under a UI element: everything below it moves too.
             _layoutStamp = stamp;
+            WorldVersion++;
             foreach (var child in _children)
             {
                 child.MarkDirty();

@@ -26,6 +26,7 @@ public abstract class Collider : Behaviour
     internal BodyLink? ShapeLink;
     internal BodyLink? StaticLink;
     internal PosedShape Posed;
+    private int _posedVersion = -1;
 
     public bool IsTrigger
     {
@@ -98,18 +99,24 @@ public abstract class Collider : Behaviour
     /// <summary>The shape the solver sees, where it differs from the one triggers see.</summary>
     internal virtual ShapeGeometry GetSolidGeometry(Vector3 lossyScale) => GetGeometry(lossyScale);
 
-    /// <summary>Where the shape stands in the world now, from the object's transform.</summary>
+    /// <summary>Where the shape stands in the world now, from the object's transform; kept while the transform stays put.</summary>
     internal void UpdatePosed()
     {
         var t = Transform;
+        if (t.WorldVersion == _posedVersion)
+        {
+            return;
+        }
         var scale = t.LossyScale;
         var rotation = t.WorldRotation;
         var position = t.Position + Vector3.Transform(_center * scale, rotation);
         Posed.Set(GetGeometry(scale), position.ToJitter(), rotation.ToJitter());
+        _posedVersion = t.WorldVersion;
     }
 
     protected void Changed()
     {
+        _posedVersion = -1;
         if (InWorld)
         {
             Host.Physics.OnColliderChanged(this);

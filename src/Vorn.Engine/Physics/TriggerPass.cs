@@ -14,10 +14,12 @@ internal sealed class TriggerPass
     private readonly List<Collider> _carriedSolids = new();
     private readonly List<Collider> _standingTriggers = new();
     private readonly List<Collider> _standingSolids = new();
+    private int _topology;
 
     /// <summary>Sorts the world's colliders by what they can meet; run after every topology change.</summary>
     public void Rebuild(List<Collider> colliders)
     {
+        _topology++;
         _carriedTriggers.Clear();
         _carriedSolids.Clear();
         _standingTriggers.Clear();
@@ -49,104 +51,126 @@ internal sealed class TriggerPass
             Pose(_standingSolids);
         }
 
-        // Only colliders whose extents along the road meet can touch: find those pairs with one
-        // sweep along z, then test them in the order the groups were always tested in.
-        _entries.Clear();
-        Enter(_carriedTriggers, CarriedTrigger);
-        Enter(_carriedSolids, CarriedSolid);
-        Enter(_standingTriggers, StandingTrigger);
+        // Only colliders whose extents along the road meet can touch. Each group is kept sorted by
+        // where it starts along z, so the ones near a collider are found by a search; they are then
+        // tested in list order, as the groups always were.
+        _byStartCarriedTriggers.Fill(_carriedTriggers, _topology);
+        _byStartCarriedSolids.Fill(_carriedSolids, _topology);
+        _byStartStandingTriggers.Fill(_standingTriggers, _topology);
         if (_carriedTriggers.Count > 0)
         {
-            Enter(_standingSolids, StandingSolid);
+            _byStartStandingSolids.Fill(_standingSolids, _topology);
         }
-        _entries.Sort(ByStart);
-        _candidates.Clear();
-        _active.Clear();
-        foreach (var e in _entries)
+        for (var i = 0; i < _carriedTriggers.Count; i++)
         {
-            for (var k = _active.Count - 1; k >= 0; k--)
+            var trigger = _carriedTriggers[i];
+            TestNear(tracker, settings, trigger, _standingTriggers, _byStartStandingTriggers, 0);
+            TestNear(tracker, settings, trigger, _standingSolids, _byStartStandingSolids, 0);
+            TestNear(tracker, settings, trigger, _carriedSolids, _byStartCarriedSolids, 0);
+            TestNear(tracker, settings, trigger, _carriedTriggers, _byStartCarriedTriggers, i + 1);
+        }
+        for (var i = 0; i < _carriedSolids.Count; i++)
+        {
+            TestNear(tracker, settings, _carriedSolids[i], _standingTriggers, _byStartStandingTriggers, 0);
+        }
+    }
+
+    private readonly ByStart _byStartCarriedTriggers = new();
+    private readonly ByStart _byStartCarriedSolids = new();
+    private readonly ByStart _byStartStandingTriggers = new();
+    private readonly ByStart _byStartStandingSolids = new();
+    private readonly List<int> _near = new();
+
+    /// <summary>Tests <paramref name="a"/> against the colliders of a group, from index <paramref name="from"/>, whose z extents meet its own.</summary>
+    private void TestNear(ContactTracker tracker, PhysicsSettings settings, Collider a, List<Collider> others, ByStart sorted, int from)
+    {
+        var bounds = a.Posed.Bounds;
+        sorted.Near(bounds.Min.Z, bounds.Max.Z, from, _near);
+        if (_near.Count == 0)
+        {
+            return;
+        }
+        _near.Sort();
+        foreach (var j in _near)
+        {
+            Test(tracker, settings, a, others[j]);
+        }
+        _near.Clear();
+    }
+
+    /// <summary>A group's colliders ordered by where they start along z, with the longest extent, for range searches.</summary>
+    private sealed class ByStart
+    {
+        private static readonly Comparison<(float Start, float End, int Index)> ByStartThenIndex =
+            static (a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Index.CompareTo(b.Index);
+
+        private readonly List<(float Start, float End, int Index)> _entries = new();
+        private float _longest;
+
+        private int _topology = -1;
+
+        /// <summary>Takes the colliders' extents; between changes of the world's make-up the order barely changes, so it is only mended.</summary>
+        public void Fill(List<Collider> colliders, int topology)
+        {
+            _longest = 0f;
+            if (topology != _topology || _entries.Count != colliders.Count)
             {
-                var other = _active[k];
-                if (other.End < e.Start)
+                _topology = topology;
+                _entries.Clear();
+                for (var i = 0; i < colliders.Count; i++)
                 {
-                    _active[k] = _active[^1];
-                    _active.RemoveAt(_active.Count - 1);
-                    continue;
+                    var bounds = colliders[i].Posed.Bounds;
+                    _entries.Add((bounds.Min.Z, bounds.Max.Z, i));
+                    _longest = MathF.Max(_longest, bounds.Max.Z - bounds.Min.Z);
                 }
-                if (Candidate(other, e) is { } pair)
+                _entries.Sort(ByStartThenIndex);
+                return;
+            }
+            for (var k = 0; k < _entries.Count; k++)
+            {
+                var index = _entries[k].Index;
+                var bounds = colliders[index].Posed.Bounds;
+                var entry = (bounds.Min.Z, bounds.Max.Z, index);
+                _longest = MathF.Max(_longest, entry.Item2 - entry.Item1);
+                // Insertion into the sorted part before k: cheap when things have hardly moved.
+                var at = k;
+                while (at > 0 && ByStartThenIndex(entry, _entries[at - 1]) < 0)
                 {
-                    _candidates.Add(pair);
+                    _entries[at] = _entries[at - 1];
+                    at--;
+                }
+                _entries[at] = entry;
+            }
+        }
+
+        /// <summary>Indices (from <paramref name="from"/> on) of the entries whose extents meet [start, end].</summary>
+        public void Near(float start, float end, int from, List<int> results)
+        {
+            // Anything starting before start − longest ends before start.
+            var lo = 0;
+            var hi = _entries.Count;
+            var first = start - _longest;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) >> 1;
+                if (_entries[mid].Start < first)
+                {
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid;
                 }
             }
-            _active.Add(e);
+            for (var k = lo; k < _entries.Count && _entries[k].Start <= end; k++)
+            {
+                var e = _entries[k];
+                if (e.End >= start && e.Index >= from)
+                {
+                    results.Add(e.Index);
+                }
+            }
         }
-        _candidates.Sort(ByOrder);
-        foreach (var pair in _candidates)
-        {
-            Test(tracker, settings, pair.A, pair.B);
-        }
-    }
-
-    private const int CarriedTrigger = 0;
-    private const int CarriedSolid = 1;
-    private const int StandingTrigger = 2;
-    private const int StandingSolid = 3;
-
-    private static readonly Comparison<Entry> ByStart = static (a, b) => a.Start.CompareTo(b.Start);
-    private static readonly Comparison<Pair> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
-
-    private readonly List<Entry> _entries = new();
-    private readonly List<Entry> _active = new();
-    private readonly List<Pair> _candidates = new();
-
-    private readonly record struct Entry(Collider Collider, int Group, int Index, float Start, float End);
-
-    private readonly record struct Pair(Collider A, Collider B, long Order);
-
-    private void Enter(List<Collider> colliders, int group)
-    {
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var bounds = colliders[i].Posed.Bounds;
-            _entries.Add(new Entry(colliders[i], group, i, bounds.Min.Z, bounds.Max.Z));
-        }
-    }
-
-    /// <summary>
-    /// The pair as the group loops meet it: each carried trigger with the standing triggers, the
-    /// standing solids, the carried solids and the carried triggers after it, in that order; then
-    /// each carried solid with the standing triggers. None for pairs that never report.
-    /// </summary>
-    private static Pair? Candidate(Entry x, Entry y)
-    {
-        if (y.Group < x.Group || (y.Group == x.Group && y.Index < x.Index))
-        {
-            (x, y) = (y, x);
-        }
-        int section;
-        int inner;
-        switch (x.Group, y.Group)
-        {
-            case (CarriedTrigger, StandingTrigger):
-                (section, inner) = (0, 0);
-                break;
-            case (CarriedTrigger, StandingSolid):
-                (section, inner) = (0, 1);
-                break;
-            case (CarriedTrigger, CarriedSolid):
-                (section, inner) = (0, 2);
-                break;
-            case (CarriedTrigger, CarriedTrigger):
-                (section, inner) = (0, 3);
-                break;
-            case (CarriedSolid, StandingTrigger):
-                (section, inner) = (1, 0);
-                break;
-            default:
-                return null;
-        }
-        var order = ((((long)section << 20 | (uint)x.Index) << 2 | (uint)inner) << 20) | (uint)y.Index;
-        return new Pair(x.Collider, y.Collider, order);
     }
 
     private static void Test(ContactTracker tracker, PhysicsSettings settings, Collider a, Collider b)

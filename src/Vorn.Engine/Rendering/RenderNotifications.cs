@@ -42,6 +42,10 @@ public static class RenderNotifications
     /// </summary>
     public static void AnnounceVisible(GameHost host, Camera? camera = null)
     {
+        if (!host.Lifecycle.HasDrawListeners)
+        {
+            return;
+        }
         camera ??= Camera.GetMain(host);
         if (camera is not null)
         {

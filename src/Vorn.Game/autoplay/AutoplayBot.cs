@@ -19,7 +19,7 @@ public sealed class AutoplayBot : Behaviour
     private const float StartDelay = 0.6f;
     private const float NextDelay = 3.4f;
     private const float Retry = 1f;
-    private const int PlanEvery = 2;
+    private const int PlanEvery = 3;            // about the rate a person looks up and corrects
     private const int PointerId = 7;
 
     private readonly LanePlanner _planner = new();

@@ -28,13 +28,15 @@ internal sealed class LanePlanner
     private readonly Dictionary<GimmickActor, GimmickForecast> _forecasts = new();
     private readonly List<Item> _items = new();
     private readonly List<float> _rowEnds = new();
-    private readonly List<GimmickGate> _taken = new();
     private bool[] _contacts = Array.Empty<bool>();
-    private float[] _contactTimes = Array.Empty<float>();
+    private float[] _penalties = Array.Empty<float>();
+    private int[] _partners = Array.Empty<int>();
+    private bool[] _taken = Array.Empty<bool>();
     private readonly int[] _plan = new int[MaxRows];
     private readonly int[] _best = new int[MaxRows];
     private readonly float[] _firstLaneScores = new float[Lanes.Length];
     private readonly float[] _times = new float[Samples];
+    private readonly float[] _settling = new float[Samples];
     private readonly Footprint[] _footprints = new Footprint[Samples];
 
     private struct Item
@@ -64,6 +66,7 @@ internal sealed class LanePlanner
         }
         var rows = _rowEnds.Count;
         Precompute(runner, rows);
+        FindPartners();
 
         var bestScore = float.MinValue;
         Array.Fill(_firstLaneScores, float.MinValue);
@@ -144,7 +147,7 @@ internal sealed class LanePlanner
         if (_contacts.Length < size)
         {
             _contacts = new bool[size * 2];
-            _contactTimes = new float[size * 2];
+            _penalties = new float[size * 2];
         }
         for (var i = 0; i < _items.Count; i++)
         {
@@ -161,6 +164,8 @@ internal sealed class LanePlanner
             {
                 _times[k] = first + (last - first) * k / (samples - 1);
                 _footprints[k] = item.Forecast.Moves ? item.Forecast.At(_times[k]) : now;
+                // How much of the way from the earlier lane is still to go at that time.
+                _settling[k] = MathF.Exp(-Settle * MathF.Max(0f, _times[k] - start));
             }
             for (var from = 0; from <= lanes; from++)
             {
@@ -178,13 +183,14 @@ internal sealed class LanePlanner
                     {
                         var t = _times[k];
                         when = t;
-                        var x = Lanes[lane] + (x0 - Lanes[lane]) * MathF.Exp(-Settle * MathF.Max(0f, t - start));
+                        var x = Lanes[lane] + (x0 - Lanes[lane]) * _settling[k];
                         var z = runner.Position.Z + runner.Speed * t;
                         var body = new Footprint(new Vector3(x, runner.CentreHeight, z), runner.Half);
                         touched = body.Overlaps(_footprints[k]);
                     }
                     _contacts[Index(i, from, lane)] = touched;
-                    _contactTimes[Index(i, from, lane)] = when;
+                    // A blow foreseen further off may yet be dodged as the swing shows its way: prefer it to one coming now.
+                    _penalties[Index(i, from, lane)] = HazardPenalty + Imminence * MathF.Exp(-when / 0.4f);
                 }
             }
         }
@@ -200,38 +206,35 @@ internal sealed class LanePlanner
         var level = runner.Level;
         var rate = runner.Rate;
         var bonus = 0f;
-        _taken.Clear();
+        Array.Clear(_taken, 0, _items.Count);
         for (var i = 0; i < _items.Count; i++)
         {
-            var item = _items[i];
-            var lane = _plan[item.Row];
-            var from = item.Row == 0 ? Lanes.Length : _plan[item.Row - 1];
-            if (!_contacts[Index(i, from, lane)])
+            var contact = ContactIndex(i);
+            if (!_contacts[contact] || _taken[i])
             {
                 continue;
             }
-            var gimmick = item.Forecast.Gimmick;
+            var gimmick = _items[i].Forecast.Gimmick;
             if (gimmick is GimmickGate gate)
             {
-                if (_taken.Contains(gate))
-                {
-                    continue;
-                }
                 var after = CourseReading.After(gate, level);
                 // Both gates of a chained pair touched at once: either may count, so expect the worse.
-                if (gate.ChainGate is { } partner && partner.IsAlive() && !_taken.Contains(partner) && Touched(partner, from, lane, item.Z))
+                var partner = _partners[i];
+                if (partner >= 0 && !_taken[partner] && MathF.Abs(_items[partner].Z - _items[i].Z) < 0.5f && _contacts[ContactIndex(partner)])
                 {
-                    after = MathF.Min(after, CourseReading.After(partner, level));
+                    after = MathF.Min(after, CourseReading.After(_items[partner].Forecast.Gimmick, level));
                 }
-                TakeChain(gate);
+                for (var g = i; g >= 0 && !_taken[g]; g = _partners[g])
+                {
+                    _taken[g] = true;
+                }
                 level = after;
                 continue;
             }
             level = CourseReading.After(gimmick, level);
             if (CourseReading.IsHazard(gimmick))
             {
-                // A blow foreseen further off may yet be dodged as the swing shows its way: prefer it to one coming now.
-                bonus -= HazardPenalty + Imminence * MathF.Exp(-_contactTimes[Index(i, from, lane)] / 0.4f);
+                bonus -= _penalties[contact];
             }
             else if (gimmick is GimmickMoneyPanel money)
             {
@@ -245,23 +248,35 @@ internal sealed class LanePlanner
         return level + bonus + (rate - runner.Rate) * RateWorth;
     }
 
-    private bool Touched(GimmickGate gate, int from, int lane, float z)
+    /// <summary>Where the contact of item <paramref name="i"/> under the plan being scored is kept.</summary>
+    private int ContactIndex(int i)
     {
-        for (var i = 0; i < _items.Count; i++)
-        {
-            if (_items[i].Forecast.Gimmick == gate && MathF.Abs(_items[i].Z - z) < 0.5f)
-            {
-                return _contacts[Index(i, from, lane)];
-            }
-        }
-        return false;
+        var row = _items[i].Row;
+        return Index(i, row == 0 ? Lanes.Length : _plan[row - 1], _plan[row]);
     }
 
-    private void TakeChain(GimmickGate gate)
+    /// <summary>For each gate ahead, the item that is the next gate of its chain; -1 for none.</summary>
+    private void FindPartners()
     {
-        for (GimmickGate? g = gate; g is not null && g.IsAlive() && !_taken.Contains(g); g = g.ChainGate)
+        if (_partners.Length < _items.Count)
         {
-            _taken.Add(g);
+            _partners = new int[_items.Count * 2];
+            _taken = new bool[_items.Count * 2];
+        }
+        for (var i = 0; i < _items.Count; i++)
+        {
+            _partners[i] = -1;
+            if (_items[i].Forecast.Gimmick is GimmickGate { ChainGate: { } next } && next.IsAlive())
+            {
+                for (var j = 0; j < _items.Count; j++)
+                {
+                    if (_items[j].Forecast.Gimmick == next)
+                    {
+                        _partners[i] = j;
+                        break;
+                    }
+                }
+            }
         }
     }
 

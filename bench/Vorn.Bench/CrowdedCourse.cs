@@ -1,0 +1,70 @@
+using LevelForge;
+using static LevelForge.Gate;
+
+namespace Vorn.Bench;
+
+/// <summary>
+/// A content folder that is the game's own with one more level: level 1 replaced by a course of
+/// <c>count</c> gimmicks of every kind, a row every few units, written by the level tool.
+/// </summary>
+internal sealed class CrowdedCourse : IDisposable
+{
+    public CrowdedCourse(int count)
+    {
+        Root = Directory.CreateTempSubdirectory("vorn-crowded-").FullName;
+        var content = ContentRoot.Find();
+        foreach (var folder in Directory.GetDirectories(content))
+        {
+            if (Path.GetFileName(folder) != "scenes")
+            {
+                Directory.CreateSymbolicLink(Path.Combine(Root, Path.GetFileName(folder)), folder);
+            }
+        }
+        var scenes = Directory.CreateDirectory(Path.Combine(Root, "scenes")).FullName;
+        File.Copy(Path.Combine(content, "scenes", "Boot.json"), Path.Combine(scenes, "Boot.json"));
+        var course = Build(count, out var gimmicks);
+        Gimmicks = gimmicks;
+        File.WriteAllText(Path.Combine(scenes, "InGameLevel1.json"), course.ToJson("bench/Vorn.Bench/CrowdedCourse.cs"));
+    }
+
+    public string Root { get; }
+
+    public int Gimmicks { get; }
+
+    private static Course Build(int count, out int placed)
+    {
+        var course = new Course(1, "benchmark: a crowded course");
+        placed = 0;
+        var z = 24f;
+        for (var row = 0; placed < count; row++, z += 6f)
+        {
+            placed += (row % 8) switch
+            {
+                0 => Count(course.Row(z, Lane.Gate(Add(5)), Lane.Gate(Mul(2))), 2),
+                1 => Count(course.Row(z, Lane.Crowd(3, 2, 1), Lane.Boxes(2, 2, 1)), 10),
+                2 => Count(course.Row(z, Lane.Money(1.2f).Shift(Lane.GuardGap), Lane.BehindObstacle(5, Lane.Money(1.5f))), 3),
+                3 => Count(course.Hammer(z, Course.Right, 5), 1),
+                4 => Count(course.Pendulum(z, 5), 1),
+                5 => Count(course.Jewels(0f, z, 3), 3),
+                6 => Count(course.Sweeper(z, 5), 1),
+                _ => Count(course.Row(z, Lane.Gate(Sub(3)), Lane.Gate(Div(2)), new Motion(0.9f, 0.5f)), 2),
+            };
+        }
+        course.Finish(z + 20f, 10, 20);
+        course.Settle();
+        return course;
+    }
+
+    private static int Count(Course _, int gimmicks) => gimmicks;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,40 @@
+namespace Vorn.Bench;
+
+/// <summary>
+/// A level of 500 gimmicks on the headless host: the cost of a frame while the runner drives
+/// through it (time and bytes allocated), after a second of warm-up, once with the bot steering
+/// and once with the runner left to drive down the middle.
+/// </summary>
+internal static class Gimmicks500Benchmark
+{
+    public static void Run()
+    {
+        using var course = new CrowdedCourse(500);
+        Measure(course, bot: true);
+        Measure(course, bot: false);
+    }
+
+    private static void Measure(CrowdedCourse course, bool bot)
+    {
+        using var run = new LevelRun(1, bot: bot, contentRoot: course.Root);
+        var samples = new FrameSamples();
+        var driven = 0;
+        while (run.Frames < 60 * 120 && samples.Count < 1200)
+        {
+            if (!bot && run.State == Vorn.Game.LevelPlay.GameManager.EState.WaitInput && run.Frames % 30 == 0)
+            {
+                run.Host.Input.Tap(run.Host.Screen.Width * 0.5f, run.Host.Screen.Height * 0.45f);
+            }
+            if (run.Driving && ++driven > 60)
+            {
+                samples.Measure(run.Step);
+            }
+            else
+            {
+                run.Step();
+            }
+        }
+        var loaded = run.Host.Scenes.FindFirstObjectByType<Vorn.Game.LevelPlay.InGameScene>()?.GimmickManager.Actors.Count ?? 0;
+        Console.WriteLine($"gimmicks500, {(bot ? "the bot steering" : "driving straight")} ({loaded} gimmicks): {samples.Describe()}");
+    }
+}
