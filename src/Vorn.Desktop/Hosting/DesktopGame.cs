@@ -22,7 +22,7 @@ public static class DesktopGame
             string scene = StartScene.Request(host, launch.Scene);
             return launch.Headless
                 ? HeadlessLoop.Run(host, launch, scene)
-                : WindowedLoop.Run(host, launch, scene);
+                : WindowedLoop.Run(host, launch, scene, output);
         }
         catch (LaunchException problem)
         {

@@ -17,7 +17,7 @@ namespace Vorn.Desktop.Hosting;
 /// </summary>
 public static class WindowedLoop
 {
-    public static int Run(GameHost host, LaunchOptions launch, string startScene)
+    public static int Run(GameHost host, LaunchOptions launch, string startScene, TextWriter? output = null)
     {
         using GameWindow window = OpenWindow(launch.Window, host.TargetFrameRate);
         using GameFont font = GameFont.Load(new SystemFontProbe(), host.Logger.Info);
@@ -32,6 +32,7 @@ public static class WindowedLoop
 
         var keyboard = new KeyboardInput();
         var clock = new FrameClock();
+        var rate = new FrameRateMeter();
         var events = new List<PointerEvent>();
         try
         {
@@ -46,8 +47,10 @@ public static class WindowedLoop
                 window.TargetFps = host.TargetFrameRate;
                 audio.Update();
 
+                rate.BeginFrame();
                 window.BeginFrame();
-                host.Step(clock.NextDelta(host.TargetFrameRate));
+                host.Step(launch.FixedStep ? HeadlessLoop.FrameTime : clock.NextDelta(host.TargetFrameRate));
+                rate.Stepped();
                 if (frame == 1)
                 {
                     StartScene.EnsureLoaded(host, startScene);
@@ -61,8 +64,13 @@ public static class WindowedLoop
                 }
 
                 window.EndFrame();
+                rate.EndFrame();
                 if (last)
                 {
+                    if (launch.PrintFps)
+                    {
+                        output?.WriteLine(rate.Describe());
+                    }
                     return LaunchCommand.Played;
                 }
             }

@@ -101,11 +101,23 @@ public sealed class LaunchCommand
         Hidden = true,
     };
 
+    private readonly Option<bool> _fixedStep = new("--fixed-step")
+    {
+        Description = "Step the window's frames 1/60 s apart whatever time they take, so --frames and --screenshot pick a moment of play.",
+        Hidden = true,
+    };
+
+    private readonly Option<bool> _printFps = new("--print-fps")
+    {
+        Description = "At exit, print the frame rate the window kept and where a frame's time went.",
+        Hidden = true,
+    };
+
     public LaunchCommand(Func<LaunchOptions, int> play)
     {
         Root = new RootCommand("Vorn Runner: a casual 3D runner. Drag to steer, Esc quits, F11 toggles fullscreen.")
         {
-            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _autoplay, _printSave, _scene, _logPointer,
+            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _autoplay, _printSave, _scene, _logPointer, _printFps, _fixedStep,
         };
         Root.Validators.Add(CheckCombinations);
         Root.SetAction(result => play(Read(result)));
@@ -148,6 +160,8 @@ public sealed class LaunchCommand
         PrintSave = result.GetValue(_printSave),
         Scene = result.GetValue(_scene),
         LogPointer = result.GetValue(_logPointer),
+        PrintFps = result.GetValue(_printFps),
+        FixedStep = result.GetValue(_fixedStep),
     };
 
     // Only whether the options were given: a value that did not parse has its own error, and reading it would throw.

@@ -42,4 +42,10 @@ public sealed record LaunchOptions
 
     /// <summary>Print the pointer events that reach a <see cref="Vorn.Engine.Input.PointerEventLog"/> to standard output.</summary>
     public bool LogPointer { get; init; }
+
+    /// <summary>At exit, print the frame rate of the windowed loop and the split of a frame's time.</summary>
+    public bool PrintFps { get; init; }
+
+    /// <summary>The window steps fixed 1/60 s frames, as the headless loop does, however long they take to draw.</summary>
+    public bool FixedStep { get; init; }
 }

@@ -19,6 +19,7 @@ public sealed class AutoplayBot : Behaviour
     private const float StartDelay = 0.6f;
     private const float NextDelay = 3.4f;
     private const float Retry = 1f;
+    private const float ButtonSettle = 0.35f;   // the button pops in over 0.3 s
     private const int PlanEvery = 3;            // about the rate a person looks up and corrects
     private const int PointerId = 7;
 
@@ -29,6 +30,7 @@ public sealed class AutoplayBot : Behaviour
     private float _stateTime;
     private float _retryTimer;
     private bool _dragging;
+    private bool _buttonSeen;
     private Vector2 _dragBegin;
     private float _pointerX;
     private float _dragBeginRunnerX;
@@ -71,6 +73,7 @@ public sealed class AutoplayBot : Behaviour
             _state = state;
             _stateTime = 0f;
             _retryTimer = state == GameManager.EState.GameClear ? NextDelay : StartDelay;
+            _buttonSeen = false;
         }
         _stateTime += Host.Time.DeltaTime;
         switch (state)
@@ -202,7 +205,10 @@ public sealed class AutoplayBot : Behaviour
         _dragging = false;
     }
 
-    /// <summary>Taps Next once the panel has had time to come in, and again each second until the next level loads.</summary>
+    /// <summary>
+    /// Taps Next as a person does: once the button has come in and settled, and again each second
+    /// until the next level loads, in case a tap did not take.
+    /// </summary>
     private void PressNext(InGameScene scene)
     {
         _retryTimer -= Host.Time.DeltaTime;
@@ -210,12 +216,20 @@ public sealed class AutoplayBot : Behaviour
         {
             return;
         }
-        _retryTimer = Retry;
         var next = scene.UIManager.ClearResultViewPresenter.View.NextButton;
         if (!next.IsAlive() || !next.GameObject.ActiveInHierarchy || next.GetComponent<RectTransform>() is not { } rect)
         {
+            // Not there yet: look again next frame.
+            _buttonSeen = false;
             return;
         }
+        if (!_buttonSeen)
+        {
+            _buttonSeen = true;
+            _retryTimer = ButtonSettle;
+            return;
+        }
+        _retryTimer = Retry;
         var r = rect.GetScreenRect();
         Host.Input.Tap(r.Center.X, r.Center.Y, PointerId);
     }

@@ -69,6 +69,20 @@ public sealed class ScreenshotTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void Print_fps_reports_the_rate_the_window_kept_after_its_first_second()
+    {
+        Display.Require();
+        (int exitCode, VornRunnerProcess run) = VornRunnerProcess.RunToEnd(TimeSpan.FromSeconds(90),
+            "--scene", DesktopTestScene.Name, "--frames", "120", "--print-fps", "--mute");
+        using (run)
+        {
+            Assert.True(exitCode == 0, $"exit code {exitCode}: {run.Errors}");
+            string line = Assert.Single(run.Output, l => l.StartsWith("fps: ", StringComparison.Ordinal));
+            Assert.Contains("over 60 frames", line, StringComparison.Ordinal);
+        }
+    }
+
     private static Color ColorOf(Engine.Mathematics.Color color) =>
         new((byte)MathF.Round(color.R * 255f), (byte)MathF.Round(color.G * 255f), (byte)MathF.Round(color.B * 255f), (byte)255);
 

@@ -9,7 +9,8 @@ public class LaunchCommandTests
     {
         LaunchOptions options = Parse(
             "--level", "7", "--save-dir", "/tmp/vorn", "--frames", "30", "--screenshot", "shot.png", "--window", "800x600",
-            "--mute", "--seed", "42", "--dev-console", "--scene", "DesktopTest", "--log-pointer");
+            "--mute", "--seed", "42", "--dev-console", "--scene", "DesktopTest", "--log-pointer",
+            "--fixed-step", "--print-fps");
 
         Assert.Equal(new LaunchOptions
         {
@@ -23,6 +24,8 @@ public class LaunchCommandTests
             DevConsole = true,
             Scene = "DesktopTest",
             LogPointer = true,
+            FixedStep = true,
+            PrintFps = true,
         }, options);
         Assert.True(Parse("--level-select", "--headless").LevelSelect);
     }
