@@ -81,4 +81,23 @@ public class ViewTextTests
         Assert.Equal(red, plate.Color);
         Assert.Single(host.Log.Messages(Engine.Logging.LogLevel.Warning));
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3.12f)]   // a runner carrying 106
+    [InlineData(7f)]      // a runner carrying 300
+    public void The_badge_grows_slower_than_its_runner_and_keeps_its_height_above_the_rider(float runnerScale)
+    {
+        var runner = _host.CreateObject("Runner");
+        var badge = _host.CreateObject("Badge");
+        badge.Transform.SetParent(runner.Transform, worldPositionStays: false);
+        badge.AddComponent<BadgeScale>();
+        runner.Transform.LocalScale = new System.Numerics.Vector3(runnerScale);
+
+        _host.Step();
+
+        var badgeScale = MathF.Pow(runnerScale, 0.4f);
+        Assert.Equal(badgeScale, badge.Transform.LossyScale.Y, 3);
+        Assert.Equal(1.65f * runnerScale + 0.8f * badgeScale, badge.Transform.Position.Y, 3);
+    }
 }
