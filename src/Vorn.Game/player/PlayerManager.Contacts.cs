@@ -14,7 +14,6 @@ namespace Vorn.Game.Player;
 
 public sealed partial class PlayerManager
 {
-    private const int MaxCoin = 9_999_999;
 
     private void ApplyStageContact(PlayerActor runner, StageCollisionAttribute stage)
     {
@@ -96,7 +95,7 @@ public sealed partial class PlayerManager
             if (SaveDataManager.SaveData is { } save)
             {
                 // The balance stays inside what the clear reward's clamp allows.
-                save.Coin.Value = (int)Math.Clamp((long)save.Coin.Value + jewel.Value, 0, MaxCoin);
+                save.Coin.Value = (int)Math.Clamp((long)save.Coin.Value + jewel.Value, 0, GameManager.MaxCoin);
             }
             jewel.SetUsed();
         }

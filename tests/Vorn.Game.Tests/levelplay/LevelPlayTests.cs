@@ -131,6 +131,21 @@ public sealed class LevelPlayTests
         Assert.Equal(GameManager.EState.Main, level.Game.CurrentState);
     }
 
+    [Theory]
+    [InlineData(9_999_990, 25, 9_999_999)]
+    [InlineData(3, -10, 0)]
+    public void A_jewel_keeps_the_saved_coins_within_what_a_clear_may_pay(int coins, int value, int expected)
+    {
+        using var level = new LevelSession();
+        var jewel = level.First<GimmickJewel>();
+        AuthoredFields.Set(jewel, "_value", value);
+        level.Save.Coin.Value = coins;
+        level.TapToStart();
+        level.SteerTo(jewel.Transform.Position.X);
+        Assert.True(level.Host.RunUntil(() => jewel.IsUsed, 1200));
+        Assert.Equal(expected, level.Save.Coin.Value);
+    }
+
     [Fact]
     public void Past_the_goal_the_runner_centres_at_four_times_the_speed_drains_and_clears_by_the_level_rule()
     {
