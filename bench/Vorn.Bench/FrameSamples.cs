@@ -6,6 +6,7 @@ namespace Vorn.Bench;
 internal sealed class FrameSamples
 {
     private readonly List<double> _milliseconds = new();
+    private readonly List<double> _quietMilliseconds = new();
     private readonly Stopwatch _stopwatch = new();
     private long _bytes;
     private int _allocatingFrames;
@@ -26,17 +27,23 @@ internal sealed class FrameSamples
         {
             _allocatingFrames++;
         }
+        else
+        {
+            _quietMilliseconds.Add(_stopwatch.Elapsed.TotalMilliseconds);
+        }
     }
 
     public double Mean => _milliseconds.Count == 0 ? 0 : _milliseconds.Average();
 
-    public double Percentile(double p)
+    public double Percentile(double p) => Percentile(_milliseconds, p);
+
+    private static double Percentile(List<double> milliseconds, double p)
     {
-        if (_milliseconds.Count == 0)
+        if (milliseconds.Count == 0)
         {
             return 0;
         }
-        var sorted = _milliseconds.Order().ToArray();
+        var sorted = milliseconds.Order().ToArray();
         var index = (int)Math.Ceiling(p / 100.0 * sorted.Length) - 1;
         return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
     }
@@ -48,4 +55,12 @@ internal sealed class FrameSamples
     public string Describe() =>
         $"mean {Mean:0.000} ms, p99 {Percentile(99):0.000} ms, max {Percentile(100):0.000} ms, " +
         $"{BytesPerFrame:0.0} B/frame ({AllocatingFrames} of {Count} frames allocate)";
+
+    /// <summary>
+    /// The frames that allocated nothing: the steady cost, without the frames where something
+    /// happened (a touch with its log line, tweens and effects).
+    /// </summary>
+    public string DescribeQuiet() =>
+        $"frames that allocate nothing: mean {(_quietMilliseconds.Count == 0 ? 0 : _quietMilliseconds.Average()):0.000} ms, " +
+        $"p99 {Percentile(_quietMilliseconds, 99):0.000} ms";
 }

@@ -3,18 +3,20 @@ namespace Vorn.Bench;
 /// <summary>
 /// A level of 500 gimmicks on the headless host: the cost of a frame while the runner drives
 /// through it (time and bytes allocated), after a second of warm-up, once with the bot steering
-/// and once with the runner left to drive down the middle.
+/// and once with the runner left to drive down the middle. A first, unprinted pass warms the
+/// code up, so the figures are the steady ones.
 /// </summary>
 internal static class Gimmicks500Benchmark
 {
     public static void Run()
     {
         using var course = new CrowdedCourse(500);
+        Measure(course, bot: true, print: false);
         Measure(course, bot: true);
         Measure(course, bot: false);
     }
 
-    private static void Measure(CrowdedCourse course, bool bot)
+    private static void Measure(CrowdedCourse course, bool bot, bool print = true)
     {
         using var run = new LevelRun(1, bot: bot, contentRoot: course.Root);
         var samples = new FrameSamples();
@@ -34,7 +36,11 @@ internal static class Gimmicks500Benchmark
                 run.Step();
             }
         }
+        if (!print)
+        {
+            return;
+        }
         var loaded = run.Host.Scenes.FindFirstObjectByType<Vorn.Game.LevelPlay.InGameScene>()?.GimmickManager.Actors.Count ?? 0;
-        Console.WriteLine($"gimmicks500, {(bot ? "the bot steering" : "driving straight")} ({loaded} gimmicks): {samples.Describe()}");
+        Console.WriteLine($"gimmicks500, {(bot ? "the bot steering" : "driving straight")} ({loaded} gimmicks): {samples.Describe()}; {samples.DescribeQuiet()}");
     }
 }
