@@ -100,4 +100,37 @@ public class ViewTextTests
         Assert.Equal(badgeScale, badge.Transform.LossyScale.Y, 3);
         Assert.Equal(1.65f * runnerScale + 0.8f * badgeScale, badge.Transform.Position.Y, 3);
     }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(3f, 2f)]    // along the right edge with a number of 50
+    [InlineData(-3f, 3f)]
+    public void The_badge_stays_inside_the_view_when_its_runner_drives_along_the_edge(float runnerX, float runnerScale)
+    {
+        _host.Devices.Screen.Resize(540, 960);
+        var eye = _host.CreateObject("Camera");
+        eye.Transform.Position = new System.Numerics.Vector3(0f, 13f, -6.5f);
+        eye.Transform.EulerAngles = new System.Numerics.Vector3(44f, 0f, 0f);
+        var camera = eye.AddComponent<Camera>();
+        var runner = _host.CreateObject("Runner");
+        runner.Transform.Position = new System.Numerics.Vector3(runnerX, 0f, 0f);
+        runner.Transform.LocalScale = new System.Numerics.Vector3(runnerScale);
+        var badge = _host.CreateObject("Badge");
+        badge.Transform.SetParent(runner.Transform, worldPositionStays: false);
+        badge.AddComponent<BadgeScale>();
+
+        _host.Step();
+
+        var halfWidth = 1.3f * MathF.Pow(runnerScale, 0.4f);
+        var centre = badge.Transform.Position;
+        var left = camera.WorldToViewportPoint(centre - eye.Transform.Right * halfWidth).X;
+        var right = camera.WorldToViewportPoint(centre + eye.Transform.Right * halfWidth).X;
+        Assert.InRange(left, 0.019f, 1f);
+        Assert.InRange(right, 0f, 0.981f);
+        Assert.Equal(1.65f * runnerScale + 0.8f * MathF.Pow(runnerScale, 0.4f), centre.Y, 1);
+        if (runnerX == 0f)
+        {
+            Assert.Equal(0f, centre.X, 3);
+        }
+    }
 }
