@@ -11,14 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            if (_size != value)
-            {
-                _size = value;
-                Changed();
-            }
-        }
+        set => Change(ref _size, value);
     }
 
     internal override ShapeGeometry GetGeometry(Vector3 lossyScale) => ShapeGeometry.Box(_size, lossyScale);

@@ -24,28 +24,14 @@ public sealed class CharacterController : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius != value)
-            {
-                _radius = value;
-                Changed();
-            }
-        }
+        set => Change(ref _radius, value);
     }
 
     /// <summary>End to end, caps included.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            if (_height != value)
-            {
-                _height = value;
-                Changed();
-            }
-        }
+        set => Change(ref _height, value);
     }
 
     public float SkinWidth
@@ -54,11 +40,7 @@ public sealed class CharacterController : Collider
         set
         {
             value = MathF.Max(0f, value);
-            if (_skinWidth != value)
-            {
-                _skinWidth = value;
-                Changed();
-            }
+            Change(ref _skinWidth, value);
         }
     }
 

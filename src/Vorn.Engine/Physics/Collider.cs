@@ -31,28 +31,14 @@ public abstract class Collider : Behaviour
     public bool IsTrigger
     {
         get => _isTrigger;
-        set
-        {
-            if (_isTrigger != value)
-            {
-                _isTrigger = value;
-                Changed();
-            }
-        }
+        set => Change(ref _isTrigger, value);
     }
 
     /// <summary>Centre of the shape in the object's local space (scaled with the object).</summary>
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (_center != value)
-            {
-                _center = value;
-                Changed();
-            }
-        }
+        set => Change(ref _center, value);
     }
 
     /// <summary>Collision layer, 0 to 31; the physics settings' layer matrix says which layers meet.</summary>
@@ -65,11 +51,7 @@ public abstract class Collider : Behaviour
             {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
             }
-            if (_layer != value)
-            {
-                _layer = value;
-                Changed();
-            }
+            Change(ref _layer, value);
         }
     }
 
@@ -114,8 +96,14 @@ public abstract class Collider : Behaviour
         _posedVersion = t.WorldVersion;
     }
 
-    protected void Changed()
+    /// <summary>Sets an authored shape value; a real change re-poses the shape in the world.</summary>
+    protected void Change<T>(ref T field, T value) where T : IEquatable<T>
     {
+        if (field.Equals(value))
+        {
+            return;
+        }
+        field = value;
         _posedVersion = -1;
         if (InWorld)
         {

@@ -11,14 +11,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius != value)
-            {
-                _radius = value;
-                Changed();
-            }
-        }
+        set => Change(ref _radius, value);
     }
 
     internal override ShapeGeometry GetGeometry(Vector3 lossyScale) => ShapeGeometry.Sphere(_radius, lossyScale);
