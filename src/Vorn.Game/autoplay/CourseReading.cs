@@ -32,16 +32,6 @@ internal static class CourseReading
         gimmick is GimmickObstacle { IsUsed: false } or GimmickHammer { IsUsed: false } or GimmickPendulum { IsUsed: false };
 
     /// <summary>Whether steering should take it into account: anything still to be touched before the goal.</summary>
-    public static bool Matters(GimmickActor gimmick) => gimmick switch
-    {
-        GimmickGate g => !g.IsUsed,
-        GimmickMoneyPanel m => !m.IsUsed,
-        GimmickObstacle o => !o.IsUsed,
-        GimmickHammer h => !h.IsUsed,
-        GimmickPendulum p => !p.IsUsed,
-        GimmickBox b => !b.IsUsed,
-        GimmickHuman h => !h.IsUsed,
-        GimmickJewel j => !j.IsUsed,
-        _ => false,
-    };
+    public static bool Matters(GimmickActor gimmick) =>
+        gimmick is UsableGimmick { IsUsed: false } and not GimmickGoalChest;
 }

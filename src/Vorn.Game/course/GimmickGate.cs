@@ -1,4 +1,3 @@
-using R3;
 using Vorn.Engine.Animation;
 using Vorn.Engine.Content;
 using Vorn.Engine.Core;
@@ -11,13 +10,12 @@ namespace Vorn.Game.Course;
 /// An arithmetic gate: shows its operation and operand, and is used once, together with the
 /// gates chained after it. What it does to the runner is the player manager's rule.
 /// </summary>
-public sealed class GimmickGate : GimmickActor
+public sealed class GimmickGate : UsableGimmick
 {
     private const int PlusLook = 0;
     private const int MinusLook = 1;
 
     [Authored] private Animator? _animator;
-    [Authored] private GameObject? _colliderRoot;
     [Authored] private VornObjectHolder? _meshHolder;
     [Authored] private float _value = 1f;
     [Authored] private EPanelType _calcType;
@@ -25,15 +23,9 @@ public sealed class GimmickGate : GimmickActor
     [Authored] private GimmickGate? _chainGate;
     [Authored] private GimmickMover? _mover;
 
-    private readonly ReactiveProperty<bool> _isUsed = new(false);
-
     public float Value => _value;
 
     public EPanelType CalcType => _calcType;
-
-    public bool IsUsed => _isUsed.Value;
-
-    public ReadOnlyReactiveProperty<bool> IsUsedObserver => _isUsed;
 
     /// <summary>The next gate of the chain used together with this one.</summary>
     public GimmickGate? ChainGate => _chainGate;
@@ -55,21 +47,18 @@ public sealed class GimmickGate : GimmickActor
     {
         for (var gate = this; gate.IsAlive() && !gate.IsUsed; gate = gate._chainGate)
         {
-            gate.MarkUsed();
+            gate.UseThisGate();
         }
     }
 
-    private void MarkUsed()
+    private void UseThisGate()
     {
         if (_animator.IsAlive())
         {
             _animator.SetBool("IsUsed", true);
         }
-        if (_colliderRoot.IsAlive())
-        {
-            _colliderRoot.SetActive(false);
-        }
-        _isUsed.Value = true;
+        HideColliderRoot();
+        MarkUsed();
     }
 
     private void UpdatePanelText()

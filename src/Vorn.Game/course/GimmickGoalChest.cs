@@ -1,4 +1,3 @@
-using R3;
 using Vorn.Engine.Animation;
 using Vorn.Engine.Content;
 using Vorn.Engine.Core;
@@ -6,20 +5,13 @@ using Vorn.Engine.Core;
 namespace Vorn.Game.Course;
 
 /// <summary>A chest past the goal line: the first one the runner reaches stops it and pays its value.</summary>
-public sealed class GimmickGoalChest : GimmickActor
+public sealed class GimmickGoalChest : UsableGimmick
 {
     [Authored] private Animator? _animator;
-    [Authored] private GameObject? _colliderRoot;
     [Authored] private int _value = 1;
-
-    private readonly ReactiveProperty<bool> _isUsed = new(false);
 
     /// <summary>Bonus money of the level.</summary>
     public int Value => _value;
-
-    public bool IsUsed => _isUsed.Value;
-
-    public ReadOnlyReactiveProperty<bool> IsUsedObserver => _isUsed;
 
     public void SetUsed()
     {
@@ -31,10 +23,7 @@ public sealed class GimmickGoalChest : GimmickActor
         {
             _animator.Play("Death", 0, 0f);
         }
-        if (_colliderRoot.IsAlive())
-        {
-            _colliderRoot.SetActive(false);
-        }
-        _isUsed.Value = true;
+        HideColliderRoot();
+        MarkUsed();
     }
 }

@@ -10,7 +10,7 @@ namespace Vorn.Game.Course;
 /// A swinging hammer. Its swing is authored animation; the hammer switches it on after its start
 /// offset, counted from level set-up, so hammers along a course can swing out of step.
 /// </summary>
-public sealed class GimmickHammer : GimmickActor
+public sealed class GimmickHammer : UsableGimmick
 {
     public enum EMoveType
     {
@@ -19,19 +19,12 @@ public sealed class GimmickHammer : GimmickActor
     }
 
     [Authored] private Animator? _animator;
-    [Authored] private GameObject? _colliderRoot;
     [Authored] private bool _isIdleStart = true;
     [Authored] private EMoveType _moveType = EMoveType.ToLeft;
     [Authored] private float _startOffsetTime;
     [Authored] private float _value = 10f;
 
-    private readonly ReactiveProperty<bool> _isUsed = new(false);
-
     public float Value => _value;
-
-    public bool IsUsed => _isUsed.Value;
-
-    public ReadOnlyReactiveProperty<bool> IsUsedObserver => _isUsed;
 
     public override void Initialize()
     {
@@ -46,11 +39,8 @@ public sealed class GimmickHammer : GimmickActor
         {
             return;
         }
-        if (_colliderRoot.IsAlive())
-        {
-            _colliderRoot.SetActive(false);
-        }
-        _isUsed.Value = true;
+        HideColliderRoot();
+        MarkUsed();
     }
 
     private void SwitchOn()

@@ -1,4 +1,3 @@
-using R3;
 using Vorn.Engine.Animation;
 using Vorn.Engine.Content;
 using Vorn.Engine.Core;
@@ -6,19 +5,12 @@ using Vorn.Engine.Core;
 namespace Vorn.Game.Course;
 
 /// <summary>A jewel: its value goes to the saved coin balance when the runner picks it up.</summary>
-public sealed class GimmickJewel : GimmickActor
+public sealed class GimmickJewel : UsableGimmick
 {
     [Authored] private Animator? _animator;
-    [Authored] private GameObject? _colliderRoot;
     [Authored] private int _value = 1;
 
-    private readonly ReactiveProperty<bool> _isUsed = new(false);
-
     public int Value => _value;
-
-    public bool IsUsed => _isUsed.Value;
-
-    public ReadOnlyReactiveProperty<bool> IsUsedObserver => _isUsed;
 
     public void SetUsed()
     {
@@ -30,10 +22,7 @@ public sealed class GimmickJewel : GimmickActor
         {
             _animator.SetBool("IsUsed", true);
         }
-        if (_colliderRoot.IsAlive())
-        {
-            _colliderRoot.SetActive(false);
-        }
-        _isUsed.Value = true;
+        HideColliderRoot();
+        MarkUsed();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using R3;
 using Vorn.Engine.Animation;
 using Vorn.Engine.Content;
 using Vorn.Engine.Core;
@@ -10,24 +9,17 @@ using Vorn.Engine.Rendering;
 namespace Vorn.Game.Course;
 
 /// <summary>What boxes and people standing on the course share: they are knocked flying once and may add value.</summary>
-public abstract class GimmickKnockAwayTarget : GimmickActor
+public abstract class GimmickKnockAwayTarget : UsableGimmick
 {
     [Authored] protected Animator? _animator;
     [Authored] protected GameObject? _characterRoot;
-    [Authored] protected GameObject? _colliderRoot;
     [Authored] protected List<Collider?> _colliders = new();
     [Authored] protected Rigidbody? _rigidbody;
     [Authored] protected float _value = 1f;
     [Authored] protected float _blowOffRatio = 1f;
 
-    private readonly ReactiveProperty<bool> _isUsed = new(false);
-
     /// <summary>Added to the runner's number on contact when it is not 0.</summary>
     public float Value => _value;
-
-    public bool IsUsed => _isUsed.Value;
-
-    public ReadOnlyReactiveProperty<bool> IsUsedObserver => _isUsed;
 
     /// <summary>The colour every material under the character root takes once knocked down.</summary>
     protected abstract Color DeadColor { get; }
@@ -56,14 +48,4 @@ public abstract class GimmickKnockAwayTarget : GimmickActor
             _animator.Play("Dead", 0, 0f);
         }
     }
-
-    protected void HideColliderRoot()
-    {
-        if (_colliderRoot.IsAlive())
-        {
-            _colliderRoot.SetActive(false);
-        }
-    }
-
-    protected void MarkUsed() => _isUsed.Value = true;
 }

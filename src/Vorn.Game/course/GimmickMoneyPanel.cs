@@ -1,4 +1,3 @@
-using R3;
 using Vorn.Engine.Content;
 using Vorn.Engine.Core;
 using Vorn.Engine.UI;
@@ -7,22 +6,15 @@ using Vorn.Foundation.Objects;
 namespace Vorn.Game.Course;
 
 /// <summary>A panel that sets the level's bonus rate; shows "×" and the rate and one of five looks.</summary>
-public sealed class GimmickMoneyPanel : GimmickActor
+public sealed class GimmickMoneyPanel : UsableGimmick
 {
     private const int LookCount = 5;
 
-    [Authored] private GameObject? _colliderRoot;
     [Authored] private VornObjectHolder? _meshHolder;
     [Authored] private float _value = 1f;
     [Authored] private TextLabel? _text;
 
-    private readonly ReactiveProperty<bool> _isUsed = new(false);
-
     public float Value => _value;
-
-    public bool IsUsed => _isUsed.Value;
-
-    public ReadOnlyReactiveProperty<bool> IsUsedObserver => _isUsed;
 
     public override void Initialize()
     {
@@ -36,11 +28,8 @@ public sealed class GimmickMoneyPanel : GimmickActor
         {
             return;
         }
-        if (_colliderRoot.IsAlive())
-        {
-            _colliderRoot.SetActive(false);
-        }
-        _isUsed.Value = true;
+        HideColliderRoot();
+        MarkUsed();
     }
 
     /// <summary>

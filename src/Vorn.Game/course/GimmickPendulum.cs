@@ -1,4 +1,3 @@
-using R3;
 using Vorn.Engine.Animation;
 using Vorn.Engine.Content;
 using Vorn.Engine.Core;
@@ -6,7 +5,7 @@ using Vorn.Engine.Core;
 namespace Vorn.Game.Course;
 
 /// <summary>A pendulum whose authored "Move" swing starts at the phase its move type names.</summary>
-public sealed class GimmickPendulum : GimmickActor
+public sealed class GimmickPendulum : UsableGimmick
 {
     public enum EMoveType
     {
@@ -16,18 +15,11 @@ public sealed class GimmickPendulum : GimmickActor
         CenterToLeft = 3,
     }
 
-    [Authored] private GameObject? _colliderRoot;
     [Authored] private Animator? _animator;
     [Authored] private EMoveType _moveType = EMoveType.LeftToRight;
     [Authored] private float _value = 10f;
 
-    private readonly ReactiveProperty<bool> _isUsed = new(false);
-
     public float Value => _value;
-
-    public bool IsUsed => _isUsed.Value;
-
-    public ReadOnlyReactiveProperty<bool> IsUsedObserver => _isUsed;
 
     public override void Initialize()
     {
@@ -45,11 +37,8 @@ public sealed class GimmickPendulum : GimmickActor
         {
             return;
         }
-        if (_colliderRoot.IsAlive())
-        {
-            _colliderRoot.SetActive(false);
-        }
-        _isUsed.Value = true;
+        HideColliderRoot();
+        MarkUsed();
     }
 
     /// <summary>Normalised time of the swing: a quarter cycle per step from the far left.</summary>

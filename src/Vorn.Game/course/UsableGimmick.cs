@@ -1,0 +1,28 @@
+using R3;
+using Vorn.Engine.Content;
+using Vorn.Engine.Core;
+
+namespace Vorn.Game.Course;
+
+/// <summary>A gimmick the runner uses up once: its colliders go away and it reports itself used.</summary>
+public abstract class UsableGimmick : GimmickActor
+{
+    [Authored] protected GameObject? _colliderRoot;
+
+    private readonly ReactiveProperty<bool> _isUsed = new(false);
+
+    public bool IsUsed => _isUsed.Value;
+
+    public ReadOnlyReactiveProperty<bool> IsUsedObserver => _isUsed;
+
+    protected void HideColliderRoot()
+    {
+        if (_colliderRoot.IsAlive())
+        {
+            _colliderRoot.SetActive(false);
+        }
+    }
+
+    /// <summary>Last step of a use, so watchers see the gimmick as it stays.</summary>
+    protected void MarkUsed() => _isUsed.Value = true;
+}
