@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vorn.Desktop.Tests.Input;
 using Vorn.Engine.Input;
 
 namespace Vorn.Desktop.Tests.Hosting;
@@ -19,20 +20,9 @@ public sealed class PointerEventTests
         using VornRunnerProcess game = VornRunnerProcess.Start("--scene", DesktopTestScene.Name, "--log-pointer", "--mute");
         game.WaitForLine(PointerEventLog.ReadyLine, TimeSpan.FromSeconds(60));
 
-        string id = Xdo("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
-        Xdo("windowraise", id);
-        Xdo("mousemove", "--window", id, "100", "200");
-        Thread.Sleep(300);
-        // Press and release in one go: both fall between two frames.
-        Xdo("mousedown", "1", "mouseup", "1");
-        Thread.Sleep(300);
-        Xdo("mousemove", "--window", id, "150", "250", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
-        Thread.Sleep(300);
-        Xdo("mousemove", "--window", id, "100", "300", "mousedown", "1", "sleep", "0.1",
-            "mousemove", "--window", id, "200", "400", "sleep", "0.1",
-            "mousemove", "--window", id, "300", "500", "sleep", "0.1", "mouseup", "1");
-        Thread.Sleep(300);
-        Xdo("windowfocus", "--sync", id, "key", "Escape");
+        string id = MouseGestures.Xdo("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+        MouseGestures.QuickClickClickAndDrag(id);
+        MouseGestures.Xdo("windowfocus", "--sync", id, "key", "Escape");
 
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
         List<Logged> events = [.. game.Output.Where(l => l.StartsWith(PointerEventLog.Prefix, StringComparison.Ordinal) && l != PointerEventLog.ReadyLine).Select(Logged.Parse)];
@@ -51,8 +41,6 @@ public sealed class PointerEventTests
         Assert.True(events[4].Frame > events[3].Frame, "the normal click's release comes frames after its press");
         Assert.True(events[^2].Frame > events[6].Frame, "the drag's release comes frames after its press");
     }
-
-    private static string Xdo(params string[] arguments) => Display.Run("xdotool", arguments, TimeSpan.FromSeconds(20));
 
     private sealed record Logged(string What, int Frame)
     {

@@ -25,21 +25,7 @@ public class PointerInputWindowTests
             Pump(window, input, frames, 5);
             string id = Display.Run("xdotool", ["search", "--name", title], TimeSpan.FromSeconds(10)).Split('\n')[0].Trim();
 
-            Task script = Task.Run(() =>
-            {
-                void Xdo(params string[] arguments) => Display.Run("xdotool", arguments, TimeSpan.FromSeconds(10));
-                Xdo("windowraise", id);
-                Xdo("mousemove", "--window", id, "100", "200");
-                Thread.Sleep(300);
-                Xdo("mousedown", "1", "mouseup", "1");
-                Thread.Sleep(300);
-                Xdo("mousemove", "--window", id, "150", "250", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
-                Thread.Sleep(300);
-                Xdo("mousemove", "--window", id, "100", "300", "mousedown", "1", "sleep", "0.1",
-                    "mousemove", "--window", id, "200", "400", "sleep", "0.1",
-                    "mousemove", "--window", id, "300", "500", "sleep", "0.1", "mouseup", "1");
-                Thread.Sleep(300);
-            });
+            Task script = Task.Run(() => MouseGestures.QuickClickClickAndDrag(id));
 
             while (!script.IsCompleted)
             {
