@@ -17,7 +17,7 @@ namespace Vorn.Desktop.Hosting;
 /// </summary>
 public static class WindowedLoop
 {
-    public static int Run(GameHost host, LaunchOptions launch, string startScene, TextWriter? output = null)
+    public static int Run(GameHost host, LaunchOptions launch, string startScene, TextWriter output)
     {
         using GameWindow window = OpenWindow(launch.Window, host.TargetFrameRate);
         using GameFont font = GameFont.Load(new SystemFontProbe(), host.Logger.Info);
@@ -69,7 +69,7 @@ public static class WindowedLoop
                 {
                     if (launch.PrintFps)
                     {
-                        output?.WriteLine(rate.Describe());
+                        output.WriteLine(rate.Describe());
                     }
                     return LaunchCommand.Played;
                 }
