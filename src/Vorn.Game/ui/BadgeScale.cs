@@ -39,13 +39,14 @@ public sealed class BadgeScale : Behaviour
         {
             return;
         }
+        var badgeScale = MathF.Pow(parentScale, _growth);
         // In the parent's units: the badge's own size over the parent's.
-        var relative = MathF.Pow(parentScale, _growth) / parentScale;
+        var relative = badgeScale / parentScale;
         Transform.LocalScale = new Vector3(relative);
         Transform.LocalPosition = new Vector3(0f, _anchorHeight + _lift * relative, 0f);
         if (RenderQuery.Of(Host).MainCamera is { } camera)
         {
-            KeepInView(camera, _halfWidth * relative * parentScale);
+            KeepInView(camera, _halfWidth * badgeScale);
         }
     }
 
