@@ -88,7 +88,7 @@ internal sealed class GimmickForecast
         var transform = _collider.Transform;
         var scale = transform.LossyScale;
         var centre = transform.TransformPoint(_collider.Center);
-        var half = LocalHalf(_collider) * Abs(scale);
+        var half = LocalHalf(_collider) * Vector3.Abs(scale);
         var rotation = transform.WorldRotation;
         var radius = _collider is SphereCollider ? MathF.Max(half.X, MathF.Max(half.Y, half.Z)) : 0f;
         if (seconds > 0f && Moves && TryMotion(seconds, out var from, out var to, out var turn))
@@ -215,6 +215,4 @@ internal sealed class GimmickForecast
         SphereCollider sphere => new Vector3(sphere.Radius),
         _ => new Vector3(0.5f),
     };
-
-    private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 }

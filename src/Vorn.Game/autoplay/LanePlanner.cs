@@ -34,7 +34,6 @@ internal sealed class LanePlanner
     private bool[] _taken = Array.Empty<bool>();
     private readonly int[] _plan = new int[MaxRows];
     private readonly int[] _best = new int[MaxRows];
-    private readonly float[] _firstLaneScores = new float[Lanes.Length];
     private readonly float[] _times = new float[Samples];
     private readonly float[] _settling = new float[Samples];
     private readonly Footprint[] _footprints = new Footprint[Samples];
@@ -42,16 +41,13 @@ internal sealed class LanePlanner
     private struct Item
     {
         public GimmickForecast Forecast;
-        public float Z;
-        public Vector3 Half;
+        public Footprint Now;
+        public readonly float Z => Now.Centre.Z;
         public int Row;
     }
 
     /// <summary>What the runner is and does now, as far as steering is concerned.</summary>
     public readonly record struct Runner(Vector3 Position, float Speed, Vector3 Half, float CentreHeight, float Level, float Rate);
-
-    /// <summary>The best score of a way through that starts in each lane, from the last choice.</summary>
-    public IReadOnlyList<float> FirstLaneScores => _firstLaneScores;
 
     /// <summary>Forgets the gimmicks of the last level.</summary>
     public void Reset() => _forecasts.Clear();
@@ -69,7 +65,6 @@ internal sealed class LanePlanner
         FindPartners();
 
         var bestScore = float.MinValue;
-        Array.Fill(_firstLaneScores, float.MinValue);
         var plans = 1;
         for (var r = 0; r < rows; r++)
         {
@@ -84,7 +79,6 @@ internal sealed class LanePlanner
                 code /= Lanes.Length;
             }
             var score = Score(runner) - MathF.Abs(Lanes[_plan[0]] - current) * 0.02f;
-            _firstLaneScores[_plan[0]] = MathF.Max(_firstLaneScores[_plan[0]], score);
             if (score > bestScore + 1e-4f)
             {
                 bestScore = score;
@@ -114,7 +108,7 @@ internal sealed class LanePlanner
             var dz = now.Centre.Z - runner.Position.Z;
             if (dz > -(runner.Half.Z + now.Half.Z) && dz < Horizon)
             {
-                _items.Add(new Item { Forecast = forecast, Z = now.Centre.Z, Half = now.Half });
+                _items.Add(new Item { Forecast = forecast, Now = now });
             }
         }
         _items.Sort(ByZ);
@@ -153,17 +147,16 @@ internal sealed class LanePlanner
         {
             var item = _items[i];
             var start = item.Row == 0 ? 0f : SwitchTime(runner, item.Row);
-            var reach = (item.Half.Z + runner.Half.Z) / runner.Speed;
+            var reach = (item.Now.Half.Z + runner.Half.Z) / runner.Speed;
             var arrive = (item.Z - runner.Position.Z) / runner.Speed;
             // The time the runner overlaps the gimmick along the road, from now on.
             var first = MathF.Max(0f, arrive - reach);
             var last = arrive + reach;
             var samples = item.Forecast.Moves ? Math.Clamp((int)MathF.Ceiling((last - first) / SampleStep) + 1, 3, Samples) : 3;
-            var now = item.Forecast.At(0f);
             for (var k = 0; k < samples; k++)
             {
                 _times[k] = first + (last - first) * k / (samples - 1);
-                _footprints[k] = item.Forecast.Moves ? item.Forecast.At(_times[k]) : now;
+                _footprints[k] = item.Forecast.Moves ? item.Forecast.At(_times[k]) : item.Now;
                 // How much of the way from the earlier lane is still to go at that time.
                 _settling[k] = MathF.Exp(-Settle * MathF.Max(0f, _times[k] - start));
             }

@@ -113,8 +113,7 @@ public sealed class DebugConsole : VornSingleton<DebugConsole>
     {
         if (Live is { } console && console._measures.TryGetValue(name, out var entity))
         {
-            entity.StopWatch.Stop();
-            entity.TotalMilliseconds = entity.StopWatch.Elapsed.TotalMilliseconds;
+            entity.Stop();
         }
     }
 
@@ -283,8 +282,7 @@ public sealed class DebugConsole : VornSingleton<DebugConsole>
         {
             if (entity.StopWatch.IsRunning)
             {
-                entity.StopWatch.Stop();
-                entity.TotalMilliseconds = entity.StopWatch.Elapsed.TotalMilliseconds;
+                entity.Stop();
                 Host.Logger.Error("計測終了忘れ : " + name);
             }
         }

@@ -9,6 +9,13 @@ public sealed class MeasureEntity
 
     public double TotalMilliseconds { get; set; }
 
+    /// <summary>Stops the stopwatch and keeps what it came to.</summary>
+    public void Stop()
+    {
+        StopWatch.Stop();
+        TotalMilliseconds = StopWatch.Elapsed.TotalMilliseconds;
+    }
+
     public void Reset()
     {
         StopWatch.Reset();
