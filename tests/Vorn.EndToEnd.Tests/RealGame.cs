@@ -33,7 +33,7 @@ internal sealed class RealGame : IDisposable
             Host.Scenes.DontDestroyOnLoad(bot);
         }
         Host.Scenes.LoadScene("Boot");
-        SceneName = string.Format(InGameScene.LevelSceneFormat, level);
+        SceneName = InGameScene.LevelSceneName(level);
     }
 
     public HeadlessHost Host { get; }

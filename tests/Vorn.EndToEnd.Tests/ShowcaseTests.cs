@@ -18,7 +18,7 @@ public sealed class ShowcaseTests
         var reward = 0;
         scene.GameManager.OnGameClearObserver.Subscribe(g => reward = g.CalcReward());
 
-        var nextScene = string.Format(InGameScene.LevelSceneFormat, next);
+        var nextScene = InGameScene.LevelSceneName(next);
         Assert.True(game.Host.RunUntil(() => game.Host.Scenes.ActiveScene.Name == nextScene, 60 * 240), $"level {level} never got to {nextScene}");
         Assert.True(reward > 0);
         var save = SaveDataManager.SaveData!;

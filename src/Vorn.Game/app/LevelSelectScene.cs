@@ -3,6 +3,7 @@ using Vorn.Engine.Content;
 using Vorn.Engine.Core;
 using Vorn.Engine.UI;
 using Vorn.Foundation.Scenes;
+using Vorn.Game.LevelPlay;
 using Vorn.Game.Persistence;
 
 namespace Vorn.Game.App;
@@ -22,9 +23,6 @@ public sealed class LevelSelectScene : Behaviour
     /// <summary>The button that continues the saved level (a content binding in place of an editor event).</summary>
     [Authored] private Button? _continueButton;
 
-    /// <summary>"InGameLevel" followed by the level number.</summary>
-    public static string LevelSceneName(int level) => "InGameLevel" + level;
-
     /// <summary>Plays <paramref name="level"/>: stored as the level in memory only (the next save writes it), then loaded.</summary>
     public static void PlayLevel(int level)
     {
@@ -32,7 +30,7 @@ public sealed class LevelSelectScene : Behaviour
         {
             record.StageLevel = level;
         }
-        VornSceneManager.LoadScene(LevelSceneName(level), true);
+        VornSceneManager.LoadScene(InGameScene.LevelSceneName(level), true);
     }
 
     /// <summary>Loads the saved level.</summary>
@@ -40,7 +38,7 @@ public sealed class LevelSelectScene : Behaviour
     {
         if (SaveDataManager.SaveData is { } record)
         {
-            VornSceneManager.LoadScene(LevelSceneName(record.StageLevel), true);
+            VornSceneManager.LoadScene(InGameScene.LevelSceneName(record.StageLevel), true);
         }
     }
 

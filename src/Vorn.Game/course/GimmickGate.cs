@@ -47,18 +47,16 @@ public sealed class GimmickGate : UsableGimmick
     {
         for (var gate = this; gate.IsAlive() && !gate.IsUsed; gate = gate._chainGate)
         {
-            gate.UseThisGate();
+            gate.UseOnce();
         }
     }
 
-    private void UseThisGate()
+    protected override void OnUse()
     {
         if (_animator.IsAlive())
         {
             _animator.SetBool("IsUsed", true);
         }
-        HideColliderRoot();
-        MarkUsed();
     }
 
     private void UpdatePanelText()

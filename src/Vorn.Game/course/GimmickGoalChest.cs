@@ -13,17 +13,13 @@ public sealed class GimmickGoalChest : UsableGimmick
     /// <summary>Bonus money of the level.</summary>
     public int Value => _value;
 
-    public void SetUsed()
+    public void SetUsed() => UseOnce();
+
+    protected override void OnUse()
     {
-        if (IsUsed)
-        {
-            return;
-        }
         if (_animator.IsAlive())
         {
             _animator.Play("Death", 0, 0f);
         }
-        HideColliderRoot();
-        MarkUsed();
     }
 }

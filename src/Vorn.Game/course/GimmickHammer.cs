@@ -33,15 +33,7 @@ public sealed class GimmickHammer : UsableGimmick
     }
 
     /// <summary>Takes the hammer's colliders away; it keeps swinging.</summary>
-    public void SetUsed()
-    {
-        if (IsUsed)
-        {
-            return;
-        }
-        HideColliderRoot();
-        MarkUsed();
-    }
+    public void SetUsed() => UseOnce();
 
     private void SwitchOn()
     {

@@ -12,17 +12,13 @@ public sealed class GimmickJewel : UsableGimmick
 
     public int Value => _value;
 
-    public void SetUsed()
+    public void SetUsed() => UseOnce();
+
+    protected override void OnUse()
     {
-        if (IsUsed)
-        {
-            return;
-        }
         if (_animator.IsAlive())
         {
             _animator.SetBool("IsUsed", true);
         }
-        HideColliderRoot();
-        MarkUsed();
     }
 }

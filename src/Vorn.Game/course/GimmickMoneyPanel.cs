@@ -22,15 +22,7 @@ public sealed class GimmickMoneyPanel : UsableGimmick
         UpdatePanelText();
     }
 
-    public void SetUsed()
-    {
-        if (IsUsed)
-        {
-            return;
-        }
-        HideColliderRoot();
-        MarkUsed();
-    }
+    public void SetUsed() => UseOnce();
 
     /// <summary>
     /// The look follows the tenths: ×1.1 shows look 0, ×1.5 look 4. The factor 10.001 keeps

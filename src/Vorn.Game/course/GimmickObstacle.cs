@@ -24,17 +24,13 @@ public sealed class GimmickObstacle : UsableGimmick
         }
     }
 
-    public void SetUsed()
+    public void SetUsed() => UseOnce();
+
+    protected override void OnUse()
     {
-        if (IsUsed)
-        {
-            return;
-        }
         if (_animator.IsAlive())
         {
             _animator.SetBool("IsUsed", true);
         }
-        HideColliderRoot();
-        MarkUsed();
     }
 }

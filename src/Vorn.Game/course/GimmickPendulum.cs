@@ -31,15 +31,7 @@ public sealed class GimmickPendulum : UsableGimmick
     }
 
     /// <summary>Takes the pendulum's colliders away; it keeps swinging.</summary>
-    public void SetUsed()
-    {
-        if (IsUsed)
-        {
-            return;
-        }
-        HideColliderRoot();
-        MarkUsed();
-    }
+    public void SetUsed() => UseOnce();
 
     /// <summary>Normalised time of the swing: a quarter cycle per step from the far left.</summary>
     private static float StartPhase(EMoveType moveType) => moveType switch

@@ -15,6 +15,23 @@ public abstract class UsableGimmick : GimmickActor
 
     public ReadOnlyReactiveProperty<bool> IsUsedObserver => _isUsed;
 
+    /// <summary>Uses the gimmick unless it is used already: shows it, takes its colliders away, reports it.</summary>
+    protected void UseOnce()
+    {
+        if (IsUsed)
+        {
+            return;
+        }
+        OnUse();
+        HideColliderRoot();
+        MarkUsed();
+    }
+
+    /// <summary>What the gimmick shows as it is used; nothing unless it says.</summary>
+    protected virtual void OnUse()
+    {
+    }
+
     protected void HideColliderRoot()
     {
         if (_colliderRoot.IsAlive())

@@ -10,6 +10,10 @@ public sealed partial class GameManager
 {
     public const int MaxCoin = 9_999_999;
 
+    /// <summary>Adds coins to the saved balance, kept within 0 … <see cref="MaxCoin"/>.</summary>
+    public static void CreditCoins(SaveData save, int amount) =>
+        save.Coin.Value = (int)Math.Clamp((long)save.Coin.Value + amount, 0, MaxCoin);
+
     /// <summary>
     /// The clear panel with the reward; at each "Loop" of its animation a burst of coins flies to
     /// the counter and the Next button comes in a second later; Next credits, saves and loads.
@@ -46,7 +50,7 @@ public sealed partial class GameManager
             }
             credited = true;
             var save = SaveDataManager.SaveData!;
-            save.Coin.Value = (int)Math.Clamp((long)save.Coin.Value + reward, 0, MaxCoin);
+            CreditCoins(save, reward);
             SaveDataManager.Save();
             Scene.LoadLevelFromSave();
         }).AddTo(this);

@@ -16,7 +16,8 @@ namespace Vorn.Game.LevelPlay;
 /// </summary>
 public sealed class InGameScene : Behaviour
 {
-    public const string LevelSceneFormat = "InGameLevel{0}";
+    /// <summary>"InGameLevel" followed by the level number.</summary>
+    public static string LevelSceneName(int level) => "InGameLevel" + level;
 
     [Authored] private GameManager? _gameManager;
     [Authored] private EffectManager? _effectManager;
@@ -78,7 +79,7 @@ public sealed class InGameScene : Behaviour
 
     /// <summary>Loads the saved level's scene, also when it is the one shown (a retry).</summary>
     public void LoadLevelFromSave() =>
-        VornSceneManager.LoadScene(string.Format(LevelSceneFormat, SaveDataManager.SaveData!.StageLevel), true, null);
+        VornSceneManager.LoadScene(LevelSceneName(SaveDataManager.SaveData!.StageLevel), true, null);
 
     protected override void Start() => Initialize();
 

@@ -160,10 +160,7 @@ public sealed partial class PlayerActor : Behaviour
         }
         foreach (var renderer in _characterRoot.GetComponentsInChildren<Renderer>(includeInactive: true))
         {
-            foreach (var material in renderer.Materials)
-            {
-                material.Color = DeadColor;
-            }
+            renderer.Color = DeadColor;
         }
     }
 

@@ -94,8 +94,7 @@ public sealed partial class PlayerManager
             VornSoundManager.PlaySE(2, false, 1f);
             if (SaveDataManager.SaveData is { } save)
             {
-                // The balance stays inside what the clear reward's clamp allows.
-                save.Coin.Value = (int)Math.Clamp((long)save.Coin.Value + jewel.Value, 0, GameManager.MaxCoin);
+                GameManager.CreditCoins(save, jewel.Value);
             }
             jewel.SetUsed();
         }
