@@ -20,7 +20,7 @@ public sealed class SaveDataManager : VornSingleton<SaveDataManager>
     private bool _unreadableFileInPlace;
 
     /// <summary>Full path of the save file of the running host; empty until <see cref="Initialize"/>.</summary>
-    public static string SavePath => HostState?.SavePath ?? "";
+    public static string SavePath => HostState?.Store?.Path ?? "";
 
     /// <summary>The current record, or none when no manager is live.</summary>
     public static SaveData? SaveData => Instance?._currentSaveData;
@@ -38,14 +38,12 @@ public sealed class SaveDataManager : VornSingleton<SaveDataManager>
         if (string.IsNullOrEmpty(dir))
         {
             // Without a files directory nothing is written, rather than a file at the root.
-            state.SavePath = "";
             state.Store = null;
             EngineSaveLog.Instance.Warning("[SaveDataManager]no files directory: progress will not be kept");
         }
         else
         {
             state.Store = SaveFileStore.InDirectory(dir, EnableEncrypt, EngineSaveLog.Instance);
-            state.SavePath = state.Store.Path;
         }
         if (Instance is not { } manager)
         {
@@ -135,7 +133,6 @@ public sealed class SaveDataManager : VornSingleton<SaveDataManager>
 
     private sealed class State
     {
-        public string SavePath = "";
         public SaveFileStore? Store;
     }
 }

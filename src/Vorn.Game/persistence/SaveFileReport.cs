@@ -10,11 +10,8 @@ public static class SaveFileReport
     public static int Print(string saveDirectory, TextWriter output, TextWriter error)
     {
         var errorLog = new WriterSaveLog(error);
-        ISaveFileLayout layout = SaveDataManager.EnableEncrypt
-            ? new EncryptedSaveLayout(new SaveCipher(SaveKey.FromEnvironment(errorLog)))
-            : new PlainSaveLayout();
         var path = SaveFileFormat.PathIn(Path.TrimEndingDirectorySeparator(saveDirectory));
-        var result = new SaveFileStore(path, layout, QuietSaveLog.Instance).Load();
+        var result = new SaveFileStore(path, SaveFileStore.LayoutFor(SaveDataManager.EnableEncrypt, errorLog), QuietSaveLog.Instance).Load();
         if (result.IsUnreadable)
         {
             error.WriteLine($"{path} cannot be read: {result.Problem}; the default record is printed.");

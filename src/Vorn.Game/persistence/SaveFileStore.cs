@@ -36,13 +36,13 @@ public sealed class SaveFileStore
     /// The store of <c>svf.sv</c> in the given directory, in the encrypted or the plain layout, under
     /// the key from the environment.
     /// </summary>
-    public static SaveFileStore InDirectory(string filesDirectory, bool enableEncrypt, ISaveLog log)
-    {
-        ISaveFileLayout layout = enableEncrypt
-            ? new EncryptedSaveLayout(new SaveCipher(SaveKey.FromEnvironment(log)))
-            : new PlainSaveLayout();
-        return new SaveFileStore(SaveFileFormat.PathIn(filesDirectory), layout, log);
-    }
+    public static SaveFileStore InDirectory(string filesDirectory, bool enableEncrypt, ISaveLog log) =>
+        new(SaveFileFormat.PathIn(filesDirectory), LayoutFor(enableEncrypt, log), log);
+
+    /// <summary>The encrypted layout under the key from the environment (a bad key is told to <paramref name="keyLog"/>), or the plain one.</summary>
+    public static ISaveFileLayout LayoutFor(bool enableEncrypt, ISaveLog keyLog) => enableEncrypt
+        ? new EncryptedSaveLayout(new SaveCipher(SaveKey.FromEnvironment(keyLog)))
+        : new PlainSaveLayout();
 
     public SaveLoadResult Load()
     {
