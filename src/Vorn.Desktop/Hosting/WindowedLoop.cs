@@ -1,7 +1,5 @@
-using R3;
 using Vorn.Desktop.Audio;
 using Vorn.Desktop.Fonts;
-using Vorn.Desktop.Haptics;
 using Vorn.Desktop.Input;
 using Vorn.Desktop.Launch;
 using Vorn.Desktop.Rendering;
@@ -24,10 +22,8 @@ public static class WindowedLoop
         using var renderer = new RaylibRenderer(font);
         using PointerInput pointer = PointerInput.Attach(host.Logger.Warning);
         using DesktopAudio audio = DesktopAudio.Attach(host, launch.Mute);
-        using var haptics = new ScreenHaptics();
         // No motor in a desktop: the game shows each preset as a shake of the level's camera.
-        using IDisposable shake = haptics.Played.Subscribe(new HapticShake(host).Play);
-        host.Devices.Haptics = haptics;
+        host.Devices.Haptics = new HapticShake(host);
         host.Renderer = new WindowFrameRenderer(renderer);
 
         var keyboard = new KeyboardInput();
