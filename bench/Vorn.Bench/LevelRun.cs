@@ -2,7 +2,6 @@ using R3;
 using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Rendering;
-using Vorn.Foundation.Singletons;
 using Vorn.Game.App;
 using Vorn.Game.Autoplay;
 using Vorn.Game.LevelPlay;
@@ -22,8 +21,7 @@ internal sealed class LevelRun : IDisposable
     {
         Level = level;
         var options = new GameHostOptions { ContentRoot = contentRoot ?? ContentRoot.Find(), DataDirectory = _saveDirectory, Seed = seed, RethrowErrors = true };
-        options.ContentAssemblies.Add(typeof(VornSingleton<>).Assembly);
-        options.ContentAssemblies.Add(typeof(GameSystem).Assembly);
+        GameContentTypes.AddTo(options);
         Host = new HeadlessHost(options) { Renderer = new HeadlessRenderer() };
         Host.Globals.Get<LaunchSettings>().StartLevel = level;
         if (bot)

@@ -1,7 +1,6 @@
 using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Scenes;
-using Vorn.Foundation.Singletons;
 using Vorn.Game.App;
 using Vorn.Game.LevelPlay;
 
@@ -18,8 +17,7 @@ internal static class GameContent
     public static HeadlessHost Host(string? dataDirectory = null, Action<GameHostOptions>? configure = null)
     {
         var options = new GameHostOptions { ContentRoot = ContentRoot, DataDirectory = dataDirectory, RethrowErrors = true };
-        options.ContentAssemblies.Add(typeof(VornSingleton<>).Assembly);
-        options.ContentAssemblies.Add(typeof(GameSystem).Assembly);
+        GameContentTypes.AddTo(options);
         configure?.Invoke(options);
         var host = new HeadlessHost(options);
         // The level scenes belong to the level content; empty ones stand in for them here.

@@ -1,5 +1,5 @@
 using Vorn.Engine.Hosting;
-using Vorn.Game.Course;
+using Vorn.Game.App;
 
 namespace Vorn.Game.Tests;
 
@@ -25,8 +25,7 @@ internal sealed class GameContentFixture : IDisposable
     public HeadlessHost Host()
     {
         var options = new GameHostOptions { ContentRoot = Root, RethrowErrors = true };
-        options.ContentAssemblies.Add(typeof(Foundation.Objects.VornObjectHolder).Assembly);
-        options.ContentAssemblies.Add(typeof(GimmickGate).Assembly);
+        GameContentTypes.AddTo(options);
         return new HeadlessHost(options);
     }
 

@@ -2,7 +2,6 @@ using Vorn.Engine.Input;
 using Vorn.Desktop.Launch;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Logging;
-using Vorn.Foundation.Singletons;
 using Vorn.Game.App;
 using Vorn.Game.Autoplay;
 
@@ -15,9 +14,7 @@ public static class GameSetup
     public static GameHostOptions CreateOptions(string contentRoot)
     {
         var options = new GameHostOptions { ContentRoot = contentRoot, Platform = RuntimePlatform.Desktop };
-        options.ContentAssemblies.Add(typeof(VornSingleton<>).Assembly);
-        options.ContentAssemblies.Add(typeof(LaunchSettings).Assembly);
-        return options;
+        return GameContentTypes.AddTo(options);
     }
 
     public static GameHost CreateHost(LaunchOptions launch, string contentRoot, string dataDirectory, TextWriter output, TextWriter error)

@@ -1,6 +1,5 @@
 using Vorn.Engine.Audio;
 using Vorn.Engine.Hosting;
-using Vorn.Foundation.Singletons;
 using Vorn.Game.App;
 using Vorn.Game.Audio;
 using Vorn.Game.Persistence;
@@ -29,8 +28,7 @@ public sealed class GameSystemTests : IDisposable
                 { "type": "GameSystem", "_autoInitialize": {{(autoInitialize ? "true" : "false")}} } ] } ] }
             """);
         var options = new GameHostOptions { ContentRoot = _content.Path, DataDirectory = _data.Path, RethrowErrors = true };
-        options.ContentAssemblies.Add(typeof(VornSingleton<>).Assembly);
-        options.ContentAssemblies.Add(typeof(GameSystem).Assembly);
+        GameContentTypes.AddTo(options);
         var host = new HeadlessHost(options);
         host.Scenes.LoadScene("System");
         host.Step();
