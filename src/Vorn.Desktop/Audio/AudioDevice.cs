@@ -147,19 +147,11 @@ public sealed unsafe class AudioDevice : IDisposable
             return;
         }
 
-        List<int>? finished = null;
+        // Removing while enumerating is allowed for a dictionary and saves a list per finished sound.
         foreach ((int id, Voice voice) in _voices)
         {
             voice.Feed();
             if (!voice.IsPlaying)
-            {
-                (finished ??= []).Add(id);
-            }
-        }
-
-        if (finished is not null)
-        {
-            foreach (int id in finished)
             {
                 _voices.Remove(id);
             }
