@@ -22,19 +22,16 @@ internal sealed class CrowdedCourse : IDisposable
         }
         var scenes = Directory.CreateDirectory(Path.Combine(Root, "scenes")).FullName;
         File.Copy(Path.Combine(content, "scenes", "Boot.json"), Path.Combine(scenes, "Boot.json"));
-        var course = Build(count, out var gimmicks);
-        Gimmicks = gimmicks;
+        var course = Build(count);
         File.WriteAllText(Path.Combine(scenes, "InGameLevel1.json"), course.ToJson("bench/Vorn.Bench/CrowdedCourse.cs"));
     }
 
     public string Root { get; }
 
-    public int Gimmicks { get; }
-
-    private static Course Build(int count, out int placed)
+    private static Course Build(int count)
     {
         var course = new Course(1, "benchmark: a crowded course");
-        placed = 0;
+        var placed = 0;
         var z = 24f;
         for (var row = 0; placed < count; row++, z += 6f)
         {

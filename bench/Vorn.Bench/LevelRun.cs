@@ -19,7 +19,6 @@ internal sealed class LevelRun : IDisposable
 
     public LevelRun(int level, int seed = 1, bool bot = true, string? contentRoot = null)
     {
-        Level = level;
         var options = new GameHostOptions { ContentRoot = contentRoot ?? ContentRoot.Find(), DataDirectory = _saveDirectory, Seed = seed, RethrowErrors = true };
         GameContentTypes.AddTo(options);
         Host = new HeadlessHost(options) { Renderer = new HeadlessRenderer() };
@@ -33,8 +32,6 @@ internal sealed class LevelRun : IDisposable
         Host.Scenes.LoadScene("Boot");
     }
 
-    public int Level { get; }
-
     /// <summary>Where to write each gimmick the runner touches; none by default.</summary>
     public TextWriter? Trace { get; init; }
 
@@ -46,8 +43,6 @@ internal sealed class LevelRun : IDisposable
     public bool Driving => State == GameManager.EState.Main && GoalNumber is null;
 
     public int Frames { get; private set; }
-
-    public int? StartFrame { get; private set; }
 
     public int? ClearFrame { get; private set; }
 
@@ -67,7 +62,6 @@ internal sealed class LevelRun : IDisposable
         if (_scene is null && Host.Scenes.FindFirstObjectByType<InGameScene>() is { } scene)
         {
             _scene = scene;
-            scene.GameManager.OnGameStartObserver.Subscribe(_ => StartFrame = Frames).AddTo(scene);
             scene.PlayerManager.OnPlayerGoalObserver.Subscribe(p => GoalNumber = p.Level.Value).AddTo(scene);
             if (Trace is { } trace && scene.GetComponentInChildren<Vorn.Game.Player.PlayerActor>() is { } runner)
             {
@@ -86,20 +80,6 @@ internal sealed class LevelRun : IDisposable
                 Rate = g.BonusRate;
             }).AddTo(scene);
         }
-    }
-
-    /// <summary>Plays until the bot has pressed Next and the next level is loading, or the frames run out.</summary>
-    public bool PlayToNext(int maxFrames)
-    {
-        while (Frames < maxFrames)
-        {
-            Step();
-            if (ClearFrame is not null && Host.Scenes.FindFirstObjectByType<InGameScene>() != _scene)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     public void Dispose()

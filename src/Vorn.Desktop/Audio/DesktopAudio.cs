@@ -15,9 +15,6 @@ public sealed class DesktopAudio : IDisposable
         _device = device;
     }
 
-    /// <summary>Whether sound is heard.</summary>
-    public bool IsAudible => _device is not null;
-
     public static DesktopAudio Attach(GameHost host, bool mute)
     {
         if (mute)

@@ -5,9 +5,4 @@ public readonly record struct ColorF(float R, float G, float B, float A = 1f)
 {
     public static ColorF White => new(1f, 1f, 1f);
     public static ColorF Black => new(0f, 0f, 0f);
-    public static ColorF Transparent => new(0f, 0f, 0f, 0f);
-
-    public ColorF WithAlpha(float alpha) => this with { A = alpha };
-
-    public ColorF Scaled(float factor) => new(R * factor, G * factor, B * factor, A);
 }

@@ -6,6 +6,4 @@ public readonly record struct PixelRect(float X, float Y, float Width, float Hei
     public float Right => X + Width;
 
     public float Top => Y + Height;
-
-    public bool Contains(float x, float y) => x >= X && x < Right && y >= Y && y < Top;
 }
