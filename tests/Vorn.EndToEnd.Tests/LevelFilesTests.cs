@@ -11,13 +11,10 @@ public sealed class LevelFilesTests
     {
         var scenes = Path.Combine(ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory), "scenes");
         var levels = new List<int>();
-        foreach (var (source, build) in Catalogue.All)
+        foreach (var (course, fileName, json) in Catalogue.Files())
         {
-            var course = build();
-            course.Settle();
-            var file = Path.Combine(scenes, $"InGameLevel{course.Level}.json");
-            Assert.True(File.ReadAllText(file) == course.ToJson("tools/LevelForge/Levels/" + source),
-                $"{Path.GetFileName(file)} differs from what tools/LevelForge writes from {source}; run the tool.");
+            Assert.True(File.ReadAllText(Path.Combine(scenes, fileName)) == json,
+                $"{fileName} differs from what tools/LevelForge writes; run the tool.");
             levels.Add(course.Level);
         }
         Assert.Equal(Levels.Shipped, levels);

@@ -45,19 +45,18 @@ public static class ChestLadder
 
     /// <summary>
     /// The drain past the goal, frame by frame: returns the index of the first chest the runner
-    /// touches, or -1. <paramref name="startX"/> is where the runner crossed the line.
+    /// touches, or -1.
     /// </summary>
-    public static int Touches(float level, IReadOnlyList<Chest> chests, float startX = 0f)
+    public static int Touches(float level, IReadOnlyList<Chest> chests)
     {
         var scale = 1f + 0.02f * level;
         // Its trigger's front meets the goal trigger's back half a unit before the line.
         var z = -0.5f - 0.95f * scale;
-        var x = startX;
         while (true)
         {
             for (var i = 0; i < chests.Count; i++)
             {
-                if (Overlaps(x, z, scale, chests[i]))
+                if (Overlaps(z, scale, chests[i]))
                 {
                     return i;
                 }
@@ -66,15 +65,15 @@ public static class ChestLadder
             {
                 return -1;
             }
-            x += (0f - x) * Frame * 10f;
             z += 16f * Frame;
             level = MathF.Max(1f, level - 50f * Frame);
             scale = 1f + 0.02f * level;
         }
     }
 
-    private static bool Overlaps(float x, float z, float scale, Chest chest) =>
-        MathF.Abs(x - chest.X) < 0.6f * scale + 1.2f
+    // The runner drains down the centre line.
+    private static bool Overlaps(float z, float scale, Chest chest) =>
+        MathF.Abs(chest.X) < 0.6f * scale + 1.2f
         && MathF.Abs(z - chest.Distance) < 0.95f * scale + 0.8f;
 
     /// <summary>The largest value in [lo, hi] for which <paramref name="holds"/> is true, assuming it holds below some point.</summary>

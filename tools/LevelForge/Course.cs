@@ -16,7 +16,6 @@ public sealed class Course
     private readonly List<Row> _rows = new();
     private readonly List<Placement> _placements = new();
     private readonly List<int> _chestValues = new();
-    private int _coins;
 
     public Course(int level, string teaches)
     {
@@ -35,9 +34,6 @@ public sealed class Course
     public IReadOnlyList<ChestLadder.Chest> Chests { get; private set; } = [];
 
     public Outlook? Outlook { get; private set; }
-
-    /// <summary>Coins the jewels of the course pay when all are taken.</summary>
-    public int Coins => _coins;
 
     /// <summary>A gate standing alone in one lane: take it or leave it.</summary>
     public Course Lone(float z, float x, Gate gate)
@@ -150,7 +146,6 @@ public sealed class Course
             _placements.Add(new Placement($"Jewel{_placements.Count:000}", x, z + i * spacing) { Prefab = Gimmicks + "Jewel" }
                 .With("GimmickJewel._value", coins));
         }
-        _coins += count * coins;
         return this;
     }
 

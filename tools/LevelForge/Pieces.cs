@@ -56,8 +56,6 @@ public sealed record CrowdPiece(int Columns, int Rows, float Value, bool Boxes =
 {
     public override Effect? Effect => new PickupEffect(Columns * Rows * Value);
 
-    public float Depth => (Rows - 1) * RowSpacing;
-
     public const float RowSpacing = 1.3f;
 }
 

@@ -17,12 +17,11 @@ internal static class Program
         var scenes = Path.Combine(FindRepository(), "content", "scenes");
         var stale = 0;
         Console.WriteLine("level | goal z | time | teaches | best / excellent / good / average | chests (value@distance,x)");
-        foreach (var (source, build) in Catalogue.All)
+        var courses = new List<Course>();
+        foreach (var (course, fileName, json) in Catalogue.Files())
         {
-            var course = build();
-            course.Settle();
-            var file = Path.Combine(scenes, $"InGameLevel{course.Level}.json");
-            var json = course.ToJson("tools/LevelForge/Levels/" + source);
+            courses.Add(course);
+            var file = Path.Combine(scenes, fileName);
             if (check)
             {
                 if (!File.Exists(file) || File.ReadAllText(file) != json)
@@ -39,9 +38,9 @@ internal static class Program
         }
         if (args.Contains("--rows"))
         {
-            foreach (var (_, build) in Catalogue.All)
+            foreach (var course in courses)
             {
-                Console.WriteLine(Report.Rows(build()));
+                Console.WriteLine(Report.Rows(course));
             }
         }
         return stale == 0 ? 0 : 1;

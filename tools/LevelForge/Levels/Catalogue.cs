@@ -18,4 +18,15 @@ public static class Catalogue
         ("Level10.cs", Level10.Build),
         ("Level1000.cs", Level1000.Build),
     ];
+
+    /// <summary>Each level settled, with the scene file it is written to and the text written there.</summary>
+    public static IEnumerable<(Course Course, string FileName, string Json)> Files()
+    {
+        foreach (var (source, build) in All)
+        {
+            var course = build();
+            course.Settle();
+            yield return (course, $"InGameLevel{course.Level}.json", course.ToJson("tools/LevelForge/Levels/" + source));
+        }
+    }
 }
