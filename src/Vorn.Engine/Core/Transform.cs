@@ -31,13 +31,18 @@ public sealed class Transform : Component
 
     public Transform Root => _parent is null ? this : _parent.Root;
 
+    // Writing the value a transform already has changes nothing, so it leaves the world caches of
+    // the subtree (and the poses of its colliders) alone: layouts and held animation keys write every frame.
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
-            _localPosition = value;
-            MarkDirty();
+            if (value != _localPosition)
+            {
+                _localPosition = value;
+                MarkDirty();
+            }
         }
     }
 
@@ -46,8 +51,12 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
-            MarkDirty();
+            var rotation = Quaternion.Normalize(value);
+            if (rotation != _localRotation)
+            {
+                _localRotation = rotation;
+                MarkDirty();
+            }
         }
     }
 
@@ -56,8 +65,11 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
-            _localScale = value;
-            MarkDirty();
+            if (value != _localScale)
+            {
+                _localScale = value;
+                MarkDirty();
+            }
         }
     }
 

@@ -84,4 +84,27 @@ public class TransformTests
         b.Transform.SetParent(a.Transform);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
+
+    [Fact]
+    public void Writing_the_values_a_transform_has_leaves_its_subtree_unchanged_and_a_real_change_reaches_it()
+    {
+        var host = new HeadlessHost();
+        var parent = host.CreateObject("parent").Transform;
+        var child = host.CreateObject("child").Transform;
+        child.SetParent(parent);
+        parent.LocalPosition = new Vector3(1f, 2f, 3f);
+        parent.LocalRotation = Rotation.Euler(0f, 30f, 0f);
+        _ = child.Position;
+        var version = child.WorldVersion;
+
+        parent.LocalPosition = new Vector3(1f, 2f, 3f);
+        parent.LocalRotation = parent.LocalRotation;
+        parent.LocalScale = Vector3.One;
+        _ = child.Position;
+        Assert.Equal(version, child.WorldVersion);
+
+        parent.LocalPosition = new Vector3(1f, 2f, 4f);
+        Near(new Vector3(1f, 2f, 4f), child.Position);
+        Assert.NotEqual(version, child.WorldVersion);
+    }
 }
