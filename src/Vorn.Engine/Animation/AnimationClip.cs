@@ -31,6 +31,17 @@ public sealed class AnimationClip : Asset
 
     public bool Loop => _loop;
 
+    /// <summary>Where in the clip a state that has played it for <paramref name="time"/> seconds stands: wrapped when it loops, held at the end when not.</summary>
+    public float TimeAt(float time)
+    {
+        var length = Length;
+        if (length <= 0f)
+        {
+            return 0f;
+        }
+        return _loop ? time % length : MathF.Min(time, length);
+    }
+
     public IReadOnlyList<ClipCurve> Curves => _curves;
 
     /// <summary>Adds a curve from code; keys are [time, values…] as in content.</summary>

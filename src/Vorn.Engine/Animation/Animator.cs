@@ -233,7 +233,7 @@ public sealed class Animator : Behaviour
         {
             return;
         }
-        var time = ClipTime(clip, stateTime);
+        var time = clip.TimeAt(stateTime);
         foreach (var binding in BindingsOf(_state))
         {
             if (binding.Target is not { Alive: true } target)
@@ -242,16 +242,6 @@ public sealed class Animator : Behaviour
             }
             Apply(binding, target, binding.Curve.Evaluate(time));
         }
-    }
-
-    private static float ClipTime(AnimationClip clip, float time)
-    {
-        var length = clip.Length;
-        if (length <= 0f)
-        {
-            return 0f;
-        }
-        return clip.Loop ? time % length : MathF.Min(time, length);
     }
 
     private static void Apply(in CurveBinding binding, Transform target, Vector4 v)

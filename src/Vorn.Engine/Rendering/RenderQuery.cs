@@ -33,32 +33,10 @@ public sealed class RenderQuery
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
 
-    public IReadOnlyList<Camera> Cameras => _cameras;
-
-    public IReadOnlyList<Light> Lights => _lights;
-
     public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
 
     /// <summary>The light the scene is lit by: the first one switched on.</summary>
     public Light? Light => _lights.Count > 0 ? _lights[0] : null;
-
-    /// <summary>Fills <paramref name="results"/> with the renderers the camera can see; renderers without bounds count as seen.</summary>
-    public void CollectVisible(Camera camera, List<Renderer> results)
-    {
-        results.Clear();
-        foreach (var renderer in _renderers)
-        {
-            if (!renderer.TryGetBounds(out var bounds))
-            {
-                // Nothing to draw this frame (an empty line, an emitter with no particles).
-                continue;
-            }
-            if (camera.CanSee(bounds))
-            {
-                results.Add(renderer);
-            }
-        }
-    }
 
     /// <summary>
     /// Announces what the camera sees to the objects that listen, as a renderer does before

@@ -137,13 +137,11 @@ internal sealed class GimmickForecast
         {
             return false;
         }
-        var length = _state.Length;
-        if (length <= 0f)
+        if (_state.Clip is not { Length: > 0f } clip)
         {
             return false;
         }
-        var time = _animator.NormalizedTime * length + seconds * _state.Speed;
-        time = _state.Loop ? time % length : MathF.Min(time, length);
+        var time = clip.TimeAt(_animator.NormalizedTime * clip.Length + seconds * _state.Speed);
         var euler = _swing.Evaluate(time);
         var later = Rotation.Euler(euler.X, euler.Y, euler.Z);
         var world = _pivot.WorldRotation;
