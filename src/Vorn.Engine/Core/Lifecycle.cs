@@ -78,11 +78,7 @@ internal sealed class Lifecycle
     {
         foreach (var c in gameObject.Components.ToArray())
         {
-            DisableIfNeeded(c);
-            if (c is Behaviour b)
-            {
-                _host.Routines.StopAll(b);
-            }
+            Deactivate(c);
         }
     }
 
@@ -257,20 +253,32 @@ internal sealed class Lifecycle
             {
                 continue;
             }
-            DisableIfNeeded(c);
-            if (c is Behaviour b)
-            {
-                _host.Routines.StopAll(b);
-            }
-            if (c.Awoken)
-            {
-                Invoke(c, static x => x.OnDestroy());
-            }
+            RunOnDestroy(c);
             c.DisposeSubscriptions();
         }
         foreach (var child in gameObject.Transform.Children.ToArray())
         {
             RunDestroyCallbacks(child.GameObject);
+        }
+    }
+
+    /// <summary>A component leaving play: disabled, and its routines stopped.</summary>
+    private void Deactivate(Component c)
+    {
+        DisableIfNeeded(c);
+        if (c is Behaviour b)
+        {
+            _host.Routines.StopAll(b);
+        }
+    }
+
+    /// <summary>A component going for good: deactivated, then told, if it ever woke.</summary>
+    private void RunOnDestroy(Component c)
+    {
+        Deactivate(c);
+        if (c.Awoken)
+        {
+            Invoke(c, static x => x.OnDestroy());
         }
     }
 
@@ -282,15 +290,7 @@ internal sealed class Lifecycle
         }
         if (c.GameObject.IsLive)
         {
-            DisableIfNeeded(c);
-            if (c is Behaviour b)
-            {
-                _host.Routines.StopAll(b);
-            }
-            if (c.Awoken)
-            {
-                Invoke(c, static x => x.OnDestroy());
-            }
+            RunOnDestroy(c);
         }
         c.DisposeSubscriptions();
         c.IsDestroyed = true;

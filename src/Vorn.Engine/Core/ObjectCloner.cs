@@ -117,15 +117,8 @@ internal static class ObjectCloner
         {
             map[value] = clone;
         }
-        CopyFieldsOfData(value, ref clone);
+        // A struct arrives boxed afresh from its field, so filling the box in place is safe.
+        CopyFields(value, clone, map);
         return clone;
-
-        void CopyFieldsOfData(object from, ref object to)
-        {
-            foreach (var field in AuthoredFields.Of(type).Values)
-            {
-                field.SetValue(to, CopyValue(field.GetValue(from), map));
-            }
-        }
     }
 }

@@ -174,19 +174,13 @@ public class GameHost
         }
         else
         {
-            var local = (copy.Transform.LocalPosition, copy.Transform.LocalRotation, copy.Transform.LocalScale);
-            var world = (original.Transform.Position, original.Transform.WorldRotation);
+            // The copy keeps the original's local placement under its new parent, or its world one.
             parent.GameObject.AddBuiltChild(copy);
             copy.MarkLive(scene);
             if (worldPositionStays)
             {
-                copy.Transform.Position = world.Position;
-                copy.Transform.WorldRotation = world.WorldRotation;
-            }
-            else
-            {
-                copy.Transform.SetLocalPositionAndRotation(local.LocalPosition, local.LocalRotation);
-                copy.Transform.LocalScale = local.LocalScale;
+                copy.Transform.Position = original.Transform.Position;
+                copy.Transform.WorldRotation = original.Transform.WorldRotation;
             }
         }
         copy.RefreshActiveInHierarchy();

@@ -19,16 +19,13 @@ internal static class PerlinNoise2D
         var ab = Perm[Perm[xi] + yi + 1];
         var ba = Perm[Perm[xi + 1] + yi];
         var bb = Perm[Perm[xi + 1] + yi + 1];
-        var x1 = Lerp(Grad(aa, x, y), Grad(ba, x - 1, y), u);
-        var x2 = Lerp(Grad(ab, x, y - 1), Grad(bb, x - 1, y - 1), u);
+        var x1 = Mathf.LerpUnclamped(Grad(aa, x, y), Grad(ba, x - 1, y), u);
+        var x2 = Mathf.LerpUnclamped(Grad(ab, x, y - 1), Grad(bb, x - 1, y - 1), u);
         // The raw value lies in about [-1, 1]; map it onto [0, 1].
-        var n = (Lerp(x1, x2, v) + 1f) * 0.5f;
-        return n < 0f ? 0f : n > 1f ? 1f : n;
+        return Mathf.Clamp01((Mathf.LerpUnclamped(x1, x2, v) + 1f) * 0.5f);
     }
 
     private static float Fade(float t) => t * t * t * (t * (t * 6 - 15) + 10);
-
-    private static float Lerp(float a, float b, float t) => a + t * (b - a);
 
     private static float Grad(int hash, float x, float y) => (hash & 7) switch
     {

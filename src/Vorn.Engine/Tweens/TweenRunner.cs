@@ -34,8 +34,7 @@ public sealed class TweenRunner
         Play(new ValueTween<Quaternion>(get, set, end, duration, static (a, b, t) => Quaternion.Slerp(a, b, t), owner));
 
     public ValueTween<Color> To(Func<Color> get, Action<Color> set, Color end, float duration, GameObject? owner = null) =>
-        Play(new ValueTween<Color>(get, set, end, duration, static (a, b, t) => new Color(
-            a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t), owner));
+        Play(new ValueTween<Color>(get, set, end, duration, static (a, b, t) => Color.Lerp(a, b, t), owner));
 
     public TweenSequence Sequence() => Play(new TweenSequence());
 
