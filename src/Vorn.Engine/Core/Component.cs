@@ -82,8 +82,6 @@ public abstract class Component
         }
     }
 
-    internal int SubscriptionCount => _subscriptions?.Count ?? 0;
-
     protected internal virtual void Awake()
     {
     }

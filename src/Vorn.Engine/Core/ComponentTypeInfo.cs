@@ -14,14 +14,12 @@ internal sealed class ComponentTypeInfo
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
         HasWillRenderObject = Overrides(type, "OnWillRenderObject", typeof(Rendering.Camera));
-        IsBehaviour = typeof(Behaviour).IsAssignableFrom(type);
     }
 
     public bool HasStart { get; }
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }
     public bool HasWillRenderObject { get; }
-    public bool IsBehaviour { get; }
 
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
 

@@ -210,7 +210,7 @@ public sealed class GameObject
     public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false) where T : Component
     {
         var copy = Instantiate(original.GameObject, parent, worldPositionStays);
-        var index = original.GameObject.Components.ToList().IndexOf(original);
+        var index = original.GameObject._components.IndexOf(original);
         return (T)copy.Components[index];
     }
 
@@ -233,8 +233,6 @@ public sealed class GameObject
         Scene.RemoveRoot(this);
         Scene.AddRoot(this);
     }
-
-    internal int SceneRootIndex() => Scene?.IndexOfRoot(this) ?? -1;
 
     internal void AdoptScene(Scene? scene)
     {

@@ -22,8 +22,6 @@ internal sealed class Lifecycle
 
     public Lifecycle(GameHost host) => _host = host;
 
-    public int UpdaterCount => _updaters.Count;
-
     /// <summary>Whether any component that has come to life hears of draws; a headless host announces none otherwise.</summary>
     public bool HasDrawListeners => _drawListeners.Count > 0;
 

@@ -233,8 +233,6 @@ public sealed class Transform : Component
         _parent._children.Add(this);
     }
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? GameObject.SceneRootIndex();
-
     /// <summary>Finds a descendant by a "Child/Grandchild" path of names.</summary>
     public Transform? Find(string path)
     {

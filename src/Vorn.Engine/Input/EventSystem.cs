@@ -36,9 +36,6 @@ public sealed class EventSystem
     /// </summary>
     public float DragThreshold { get; set; } = 10f;
 
-    /// <summary>Pointers that are down now.</summary>
-    public int PressedPointerCount => _pointers.Count;
-
     public void PushPointerDown(float x, float y, int pointerId = 0) => _queue.Add(new(PointerSampleKind.Down, new Vector2(x, y), pointerId));
 
     public void PushPointerMove(float x, float y, int pointerId = 0) => _queue.Add(new(PointerSampleKind.Move, new Vector2(x, y), pointerId));

@@ -4,14 +4,12 @@ namespace Vorn.Engine.Mathematics;
 public sealed class RandomSource
 {
     private const int FloatSteps = 1 << 24;
-    private Random _random;
+    private readonly Random _random;
 
     public RandomSource(int? seed = null)
     {
         _random = seed is { } s ? new Random(s) : new Random();
     }
-
-    public void Reseed(int seed) => _random = new Random(seed);
 
     /// <summary>A uniform float in the closed range [min, max].</summary>
     public float Range(float min, float max)

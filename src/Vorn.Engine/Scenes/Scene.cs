@@ -8,11 +8,10 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
 
-    internal Scene(GameHost host, string name, bool persistent = false)
+    internal Scene(GameHost host, string name)
     {
         Host = host;
         Name = name;
-        IsPersistent = persistent;
         IsLoaded = true;
     }
 
@@ -22,16 +21,11 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
-    /// <summary>The scene that holds objects kept across scene loads.</summary>
-    public bool IsPersistent { get; }
-
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
     internal void AddRoot(GameObject gameObject) => _roots.Add(gameObject);
 
     internal void RemoveRoot(GameObject gameObject) => _roots.Remove(gameObject);
-
-    internal int IndexOfRoot(GameObject gameObject) => _roots.IndexOf(gameObject);
 
     public override string ToString() => Name;
 }

@@ -19,7 +19,7 @@ public sealed class SceneManager
     internal SceneManager(GameHost host)
     {
         _host = host;
-        PersistentScene = new Scene(host, "DontDestroyOnLoad", persistent: true);
+        PersistentScene = new Scene(host, "DontDestroyOnLoad");
         ActiveScene = new Scene(host, "");
         _loaded.Add(ActiveScene);
     }

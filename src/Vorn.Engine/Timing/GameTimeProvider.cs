@@ -31,8 +31,6 @@ public sealed class GameTimeProvider : TimeProvider
         return timer;
     }
 
-    internal int ActiveTimerCount => _timers.Count;
-
     internal void FireDueTimers()
     {
         if (_timers.Count == 0)

@@ -16,8 +16,6 @@ public sealed class TweenRunner
 
     internal TweenRunner(GameHost host) => _host = host;
 
-    public int ActiveCount => _tweens.Count(t => t.IsActive && !t.InSequence);
-
     public ValueTween<float> To(Func<float> get, Action<float> set, float end, float duration, GameObject? owner = null) =>
         Play(new ValueTween<float>(get, set, end, duration, static (a, b, t) => a + (b - a) * t, owner));
 
