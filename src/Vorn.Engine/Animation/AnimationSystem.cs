@@ -1,3 +1,4 @@
+using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
 
 namespace Vorn.Engine.Animation;
@@ -7,7 +8,7 @@ public sealed class AnimationSystem
 {
     private readonly GameHost _host;
     private readonly List<Animator> _animators = new();
-    private Animator[] _snapshot = new Animator[16];
+    private readonly Snapshot<Animator> _snapshot = new();
 
     internal AnimationSystem(GameHost host) => _host = host;
 
@@ -36,20 +37,14 @@ public sealed class AnimationSystem
 
     internal void Update(float deltaTime)
     {
-        var count = _animators.Count;
+        var count = _snapshot.Take(_animators);
         if (count == 0)
         {
             return;
         }
-        if (_snapshot.Length < count)
-        {
-            _snapshot = new Animator[Math.Max(count, _snapshot.Length * 2)];
-        }
-        _animators.CopyTo(_snapshot);
         for (var i = 0; i < count; i++)
         {
-            var animator = _snapshot[i];
-            _snapshot[i] = null!;
+            var animator = _snapshot.Release(i);
             // Switched off by another animator's clip or a subscriber earlier in this phase.
             if (!animator.InSystem)
             {

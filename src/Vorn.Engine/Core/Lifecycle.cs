@@ -15,7 +15,7 @@ internal sealed class Lifecycle
     private List<Component> _startQueue = new();
     private List<Component> _startQueueSpare = new();
     private readonly List<object> _destroyQueue = new();
-    private Component[] _snapshot = new Component[64];
+    private readonly Snapshot<Component> _snapshot = new();
     private bool _needsCompaction;
 
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
@@ -156,16 +156,10 @@ internal sealed class Lifecycle
 
     private void RunPhase(List<Component> list, Action<Component> call)
     {
-        var count = list.Count;
-        if (_snapshot.Length < count)
-        {
-            _snapshot = new Component[Math.Max(count, _snapshot.Length * 2)];
-        }
-        list.CopyTo(_snapshot);
+        var count = _snapshot.Take(list);
         for (var i = 0; i < count; i++)
         {
-            var c = _snapshot[i];
-            _snapshot[i] = null!;
+            var c = _snapshot.Release(i);
             if (c.IsDestroyed || !c.Started || !c.EnableCalled)
             {
                 continue;

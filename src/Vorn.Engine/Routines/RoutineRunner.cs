@@ -9,7 +9,7 @@ public sealed class RoutineRunner
 {
     private readonly GameHost _host;
     private readonly List<Routine> _routines = new();
-    private Routine[] _snapshot = new Routine[16];
+    private readonly Snapshot<Routine> _snapshot = new();
 
     internal RoutineRunner(GameHost host) => _host = host;
 
@@ -50,20 +50,14 @@ public sealed class RoutineRunner
 
     internal void Step()
     {
-        var count = _routines.Count;
+        var count = _snapshot.Take(_routines);
         if (count == 0)
         {
             return;
         }
-        if (_snapshot.Length < count)
-        {
-            _snapshot = new Routine[Math.Max(count, _snapshot.Length * 2)];
-        }
-        _routines.CopyTo(_snapshot);
         for (var i = 0; i < count; i++)
         {
-            var r = _snapshot[i];
-            _snapshot[i] = null!;
+            var r = _snapshot.Release(i);
             // A routine started during this frame has had its step already.
             if (r.IsRunning && r.LastStepFrame != _host.Time.FrameCount)
             {

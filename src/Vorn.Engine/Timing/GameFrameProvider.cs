@@ -1,4 +1,5 @@
 using R3;
+using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
 
 namespace Vorn.Engine.Timing;
@@ -8,7 +9,7 @@ public sealed class GameFrameProvider : FrameProvider
 {
     private readonly GameHost _host;
     private readonly List<IFrameRunnerWorkItem> _items = new();
-    private IFrameRunnerWorkItem[] _snapshot = new IFrameRunnerWorkItem[16];
+    private readonly Snapshot<IFrameRunnerWorkItem> _snapshot = new();
 
     internal GameFrameProvider(GameHost host) => _host = host;
 
@@ -18,21 +19,15 @@ public sealed class GameFrameProvider : FrameProvider
 
     internal void RunFrame()
     {
-        var count = _items.Count;
+        var count = _snapshot.Take(_items);
         if (count == 0)
         {
             return;
         }
-        if (_snapshot.Length < count)
-        {
-            _snapshot = new IFrameRunnerWorkItem[Math.Max(count, _snapshot.Length * 2)];
-        }
-        _items.CopyTo(_snapshot);
         var frame = GetFrameCount();
         for (var i = 0; i < count; i++)
         {
-            var item = _snapshot[i];
-            _snapshot[i] = null!;
+            var item = _snapshot.Release(i);
             bool keep;
             try
             {

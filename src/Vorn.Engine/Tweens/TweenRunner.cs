@@ -12,7 +12,7 @@ public sealed class TweenRunner
 
     private readonly GameHost _host;
     private readonly List<Tween> _tweens = new();
-    private Tween[] _snapshot = new Tween[16];
+    private readonly Snapshot<Tween> _snapshot = new();
 
     internal TweenRunner(GameHost host) => _host = host;
 
@@ -45,21 +45,15 @@ public sealed class TweenRunner
 
     internal void Step()
     {
-        var count = _tweens.Count;
+        var count = _snapshot.Take(_tweens);
         if (count == 0)
         {
             return;
         }
-        if (_snapshot.Length < count)
-        {
-            _snapshot = new Tween[Math.Max(count, _snapshot.Length * 2)];
-        }
-        _tweens.CopyTo(_snapshot);
         var now = _host.Time.Ticks;
         for (var i = 0; i < count; i++)
         {
-            var tween = _snapshot[i];
-            _snapshot[i] = null!;
+            var tween = _snapshot.Release(i);
             if (!tween.IsActive || tween.InSequence)
             {
                 continue;
