@@ -81,7 +81,7 @@ internal sealed class ContentFileReader
         asset.ContentPath = contentPath;
         register(asset);
         _values.BindFields(asset, root, null, skip: "type");
-        FinishAsset(asset, null);
+        _values.FinishAsset(asset, null, asset.GetType().Name);
         return asset;
     }
 
@@ -99,13 +99,7 @@ internal sealed class ContentFileReader
     {
         foreach (var (component, path) in _components)
         {
-            var report = new ContentValidation();
-            component.ValidateContent(report);
-            if (report.Problems.Count > 0)
-            {
-                var (field, problem) = report.Problems[0];
-                throw Error(path, component.GetType().Name + "." + field, problem);
-            }
+            _values.Check(component.ValidateContent, path, component.GetType().Name);
         }
     }
 
@@ -122,18 +116,6 @@ internal sealed class ContentFileReader
         {
             AddForValidation(child.GameObject, path + "/" + child.GameObject.Name);
         }
-    }
-
-    private void FinishAsset(Asset asset, string? path)
-    {
-        var report = new ContentValidation();
-        asset.ValidateContent(report);
-        if (report.Problems.Count > 0)
-        {
-            var (field, problem) = report.Problems[0];
-            throw Error(path, asset.GetType().Name + "." + field, problem);
-        }
-        asset.OnLoaded();
     }
 
     // ---- pass one: objects ----
@@ -258,14 +240,7 @@ internal sealed class ContentFileReader
         {
             throw Error(objectPath, "prefab", $"prefab '{prefabPath}' contains an instance of itself");
         }
-        try
-        {
-            return _library.LoadPrefab(prefabPath);
-        }
-        catch (ContentException e) when (e.File != _file)
-        {
-            throw Error(objectPath, "prefab", $"prefab '{prefabPath}' failed to load ({e.Message})", e);
-        }
+        return _values.LoadPrefab(prefabPath, objectPath, "prefab");
     }
 
     private void ReadTransform(JsonElement def, GameObject go, string path)

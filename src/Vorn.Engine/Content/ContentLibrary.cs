@@ -76,8 +76,6 @@ public sealed class ContentLibrary : ISceneSource
 
     internal bool IsPrefabBeingBuilt(string path) => _prefabsBeingBuilt.Contains(path);
 
-    internal bool TryGetBuiltPrefab(string path, out GameObject template) => _prefabs.TryGetValue(path, out template!);
-
     public T LoadAsset<T>(string path) where T : Asset => (T)LoadAsset(typeof(T), path);
 
     /// <summary>The shared asset at a content path ("config/GameContext"); its file names its type.</summary>

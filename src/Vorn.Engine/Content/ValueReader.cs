@@ -295,13 +295,7 @@ internal sealed class ValueReader
             }
             var asset = (Asset)Activator.CreateInstance(concrete)!;
             BindFields(asset, v, path, skip: "type");
-            var report = new ContentValidation();
-            asset.ValidateContent(report);
-            if (report.Problems.Count > 0)
-            {
-                throw Error(path, field + "." + report.Problems[0].Field, report.Problems[0].Problem);
-            }
-            asset.OnLoaded();
+            FinishAsset(asset, path, field);
             return asset;
         }
         var text = Reference(v, path, field);
@@ -360,12 +354,28 @@ internal sealed class ValueReader
         return instance;
     }
 
-    private GameObject LoadPrefab(string prefabPath, string? path, string field)
+    /// <summary>Runs a content check and stops at its first problem, naming the field under <paramref name="prefix"/>.</summary>
+    internal void Check(Action<ContentValidation> validate, string? path, string prefix)
     {
-        if (_library.TryGetBuiltPrefab(prefabPath, out var built))
+        var report = new ContentValidation();
+        validate(report);
+        if (report.Problems.Count > 0)
         {
-            return built;
+            var (field, problem) = report.Problems[0];
+            throw Error(path, prefix + "." + field, problem);
         }
+    }
+
+    /// <summary>An asset read in full: checked, then told it is loaded.</summary>
+    internal void FinishAsset(Asset asset, string? path, string prefix)
+    {
+        Check(asset.ValidateContent, path, prefix);
+        asset.OnLoaded();
+    }
+
+    /// <summary>A prefab's template; a failure inside the prefab's own file is reported here, at the field that names it.</summary>
+    internal GameObject LoadPrefab(string prefabPath, string? path, string field)
+    {
         try
         {
             return _library.LoadPrefab(prefabPath);
