@@ -31,7 +31,10 @@ public sealed class ContentLibrary : ISceneSource
 
     public TypeRegistry Types { get; }
 
-    public bool HasScene(string name) => IsSafePath(name) && Root is not null && File.Exists(FullPath(SceneFolder + "/" + name));
+    public bool HasScene(string name) => HasAsset(SceneFolder + "/" + name);
+
+    /// <summary>Whether a content file exists at a content path ("config/PhysicsSettings").</summary>
+    public bool HasAsset(string path) => IsSafePath(path) && Root is not null && File.Exists(FullPath(path));
 
     public IReadOnlyList<GameObject> BuildScene(GameHost host, string name)
     {

@@ -18,6 +18,9 @@ public sealed class Screen
         set => _safeArea = value;
     }
 
+    /// <summary>Width and height in one number, to notice a resize by comparing one value.</summary>
+    internal long SizeStamp => ((long)Width << 32) | (uint)Height;
+
     public void Resize(int width, int height)
     {
         Width = width;

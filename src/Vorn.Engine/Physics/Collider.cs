@@ -47,10 +47,7 @@ public abstract class Collider : Behaviour
         get => _layer;
         set
         {
-            if (value is < 0 or >= LayerCount)
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
-            }
+            PhysicsSettings.CheckLayer(value, nameof(value));
             Change(ref _layer, value);
         }
     }
@@ -117,7 +114,7 @@ public abstract class Collider : Behaviour
 
     protected internal override void ValidateContent(ContentValidation report)
     {
-        if (_layer is < 0 or >= LayerCount)
+        if (!PhysicsSettings.IsLayer(_layer))
         {
             report.Error(nameof(_layer), "a layer runs from 0 to 31");
         }

@@ -63,9 +63,9 @@ public sealed class PhysicsSettings : Asset
         }
     }
 
-    private static bool IsLayer(int layer) => layer is >= 0 and < Collider.LayerCount;
+    internal static bool IsLayer(int layer) => layer is >= 0 and < Collider.LayerCount;
 
-    private static void CheckLayer(int layer, string name)
+    internal static void CheckLayer(int layer, string name)
     {
         if (!IsLayer(layer))
         {

@@ -420,7 +420,7 @@ public sealed class PhysicsWorld
     private PhysicsSettings LoadSettings()
     {
         var content = _host.Content;
-        if (content.Root is not null && File.Exists(Path.Combine(content.Root, PhysicsSettings.DefaultPath + ".json")))
+        if (content.HasAsset(PhysicsSettings.DefaultPath))
         {
             return content.LoadAsset<PhysicsSettings>(PhysicsSettings.DefaultPath);
         }

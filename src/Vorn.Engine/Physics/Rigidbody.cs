@@ -34,7 +34,7 @@ public sealed class Rigidbody : Component
         get => _mass;
         set
         {
-            if (!(value > 0f) || float.IsInfinity(value))
+            if (!IsMass(value))
             {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A body's mass is a positive number.");
             }
@@ -161,9 +161,11 @@ public sealed class Rigidbody : Component
 
     protected internal override void ValidateContent(ContentValidation report)
     {
-        if (!(_mass > 0f) || float.IsInfinity(_mass))
+        if (!IsMass(_mass))
         {
             report.Error(nameof(_mass), "a body's mass is a positive number");
         }
     }
+
+    private static bool IsMass(float mass) => mass > 0f && !float.IsInfinity(mass);
 }

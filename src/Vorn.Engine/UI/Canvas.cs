@@ -154,8 +154,7 @@ public sealed class Canvas : Behaviour, IPointerRaycaster
     /// </summary>
     protected internal override void LateUpdate()
     {
-        var screen = Host.Screen;
-        var stamp = ((long)screen.Width << 32) | (uint)screen.Height;
+        var stamp = Host.Screen.SizeStamp;
         if (stamp != _screenStamp)
         {
             _screenStamp = stamp;

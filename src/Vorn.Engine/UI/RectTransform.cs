@@ -188,14 +188,7 @@ public sealed class RectTransform : Component, ILayoutElement
         }
     }
 
-    long ILayoutElement.LayoutStamp
-    {
-        get
-        {
-            var screen = Host.Screen;
-            return ((long)screen.Width << 32) | (uint)screen.Height;
-        }
-    }
+    long ILayoutElement.LayoutStamp => Host.Screen.SizeStamp;
 
     /// <summary>The canvas on this very object, if it is a root canvas (its rectangle is the canvas).</summary>
     private Canvas? OwnCanvas => GameObject.GetComponent<Canvas>() is { IsRoot: true } c ? c : null;
