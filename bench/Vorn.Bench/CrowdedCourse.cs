@@ -12,7 +12,7 @@ internal sealed class CrowdedCourse : IDisposable
     public CrowdedCourse(int count)
     {
         Root = Directory.CreateTempSubdirectory("vorn-crowded-").FullName;
-        var content = ContentRoot.Find();
+        var content = LevelForge.Repository.Content;
         foreach (var folder in Directory.GetDirectories(content))
         {
             if (Path.GetFileName(folder) != "scenes")

@@ -34,7 +34,7 @@ internal static class FrameBenchmark
         }));
         host.Scenes.LoadScene("Bench");
         host.Step();
-        var stats = FrameStats.Measure(warmupFrames: 120, frames: 600, host.Step);
+        var stats = FrameSamples.Measure(warmupFrames: 120, frames: 600, host.Step);
         Console.WriteLine(stats.Describe($"frame ({objects} moving objects)"));
     }
 }

@@ -13,6 +13,22 @@ internal sealed class FrameSamples
 
     public int Count => _milliseconds.Count;
 
+    /// <summary>Runs <paramref name="step"/> through a warm-up, then measures it frame by frame.</summary>
+    public static FrameSamples Measure(int warmupFrames, int frames, Action step)
+    {
+        for (var i = 0; i < warmupFrames; i++)
+        {
+            step();
+        }
+        var samples = new FrameSamples();
+        samples._milliseconds.Capacity = frames;
+        for (var i = 0; i < frames; i++)
+        {
+            samples.Measure(step);
+        }
+        return samples;
+    }
+
     /// <summary>Runs <paramref name="step"/> and keeps its time and allocation.</summary>
     public void Measure(Action step)
     {
@@ -63,4 +79,9 @@ internal sealed class FrameSamples
     public string DescribeQuiet() =>
         $"frames that allocate nothing: mean {(_quietMilliseconds.Count == 0 ? 0 : _quietMilliseconds.Average()):0.000} ms, " +
         $"p99 {Percentile(_quietMilliseconds, 99):0.000} ms";
+
+    /// <summary>The steady figures of a named measurement: mean, median, 99th percentile, bytes.</summary>
+    public string Describe(string name) =>
+        $"{name}: mean {Mean:0.000} ms, p50 {Percentile(50):0.000} ms, p99 {Percentile(99):0.000} ms, " +
+        $"{BytesPerFrame:0.0} bytes allocated per frame over {Count} frames";
 }

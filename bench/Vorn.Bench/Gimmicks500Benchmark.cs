@@ -20,21 +20,13 @@ internal static class Gimmicks500Benchmark
     {
         using var run = new LevelRun(1, bot: bot, contentRoot: course.Root);
         var samples = new FrameSamples();
-        var driven = 0;
         while (run.Frames < 60 * 120 && samples.Count < 1200)
         {
             if (!bot && run.State == Vorn.Game.LevelPlay.GameManager.EState.WaitInput && run.Frames % 30 == 0)
             {
                 run.Host.Input.Tap(run.Host.Screen.Width * 0.5f, run.Host.Screen.Height * 0.45f);
             }
-            if (run.Driving && ++driven > 60)
-            {
-                samples.Measure(run.Step);
-            }
-            else
-            {
-                run.Step();
-            }
+            run.Step(samples, warmupFrames: 60);
         }
         if (!print)
         {

@@ -16,10 +16,11 @@ internal sealed class LevelRun : IDisposable
 {
     private readonly string _saveDirectory = Directory.CreateTempSubdirectory("vorn-bench-").FullName;
     private InGameScene? _scene;
+    private int _drivenFrames;
 
     public LevelRun(int level, int seed = 1, bool bot = true, string? contentRoot = null)
     {
-        var options = new GameHostOptions { ContentRoot = contentRoot ?? ContentRoot.Find(), DataDirectory = _saveDirectory, Seed = seed, RethrowErrors = true };
+        var options = new GameHostOptions { ContentRoot = contentRoot ?? LevelForge.Repository.Content, DataDirectory = _saveDirectory, Seed = seed, RethrowErrors = true };
         GameContentTypes.AddTo(options);
         Host = new HeadlessHost(options) { Renderer = new HeadlessRenderer() };
         Host.Globals.Get<LaunchSettings>().StartLevel = level;
@@ -53,6 +54,19 @@ internal sealed class LevelRun : IDisposable
     public int ChestValue { get; private set; }
 
     public float Rate { get; private set; } = 1f;
+
+    /// <summary>Steps one frame, measured into <paramref name="samples"/> once the runner has driven for <paramref name="warmupFrames"/>.</summary>
+    public void Step(FrameSamples samples, int warmupFrames)
+    {
+        if (Driving && ++_drivenFrames > warmupFrames)
+        {
+            samples.Measure(Step);
+        }
+        else
+        {
+            Step();
+        }
+    }
 
     /// <summary>Steps one frame, and notices the level scene when it arrives.</summary>
     public void Step()
@@ -91,22 +105,5 @@ internal sealed class LevelRun : IDisposable
         catch (IOException)
         {
         }
-    }
-}
-
-/// <summary>The repository's content folder, found above the benchmark's binaries.</summary>
-internal static class ContentRoot
-{
-    public static string Find()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var content = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(dir.FullName, "VornRunner.slnx")) && Directory.Exists(content))
-            {
-                return content;
-            }
-        }
-        throw new DirectoryNotFoundException("no content/ folder above " + AppContext.BaseDirectory);
     }
 }

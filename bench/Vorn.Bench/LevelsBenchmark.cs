@@ -34,18 +34,10 @@ internal static class LevelsBenchmark
         {
             using var run = new LevelRun(level) { Trace = trace ? Console.Out : null };
             var samples = new FrameSamples();
-            var driven = 0;
             var finished = false;
             while (run.Frames < 60 * 600)
             {
-                if (run.Driving && ++driven > WarmupFrames)
-                {
-                    samples.Measure(run.Step);
-                }
-                else
-                {
-                    run.Step();
-                }
+                run.Step(samples, WarmupFrames);
                 if (run.ClearFrame is not null && run.State != Vorn.Game.LevelPlay.GameManager.EState.GameClear)
                 {
                     finished = true;

@@ -97,7 +97,7 @@ internal static class PhysicsBenchmark
         host.Step();
 
         var stepsBefore = host.Physics.StepCount;
-        var stats = FrameStats.Measure(warmupFrames: 3600, frames: 3600, host.Step);
+        var stats = FrameSamples.Measure(warmupFrames: 3600, frames: 3600, host.Step);
         var steps = host.Physics.StepCount - stepsBefore;
         var bodies = host.Scenes.FindObjectsByType<Rigidbody>();
         var asleep = bodies.Count(body => body.IsSleeping);

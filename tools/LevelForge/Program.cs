@@ -14,7 +14,7 @@ internal static class Program
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         var check = args.Contains("--check");
-        var scenes = Path.Combine(FindRepository(), "content", "scenes");
+        var scenes = Path.Combine(Repository.Content, "scenes");
         var stale = 0;
         Console.WriteLine("level | goal z | time | teaches | best / excellent / good / average | chests (value@distance,x)");
         var courses = new List<Course>();
@@ -44,17 +44,5 @@ internal static class Program
             }
         }
         return stale == 0 ? 0 : 1;
-    }
-
-    private static string FindRepository()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "VornRunner.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException("VornRunner.slnx is not above " + AppContext.BaseDirectory);
     }
 }
