@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Vorn.Engine.Content;
 using Vorn.Engine.Core;
@@ -59,6 +60,29 @@ public class GimmickMover : Behaviour
             }
         }
         return -1;
+    }
+
+    /// <summary>Root <paramref name="index"/> while the mover moves it; false when it is still or the root is gone.</summary>
+    protected bool TryGetMovingRoot(int index, [NotNullWhen(true)] out GameObject? root)
+    {
+        root = null;
+        if (_state.CurrentState != EState.Move || index < 0 || index >= _moveRoots.Count || _moveRoots[index] is not { } found || !found.IsAlive())
+        {
+            return false;
+        }
+        root = found;
+        return true;
+    }
+
+    /// <summary>Counts the frame's time while moving; false while waiting.</summary>
+    protected bool AdvanceTimer()
+    {
+        if (_state.CurrentState != EState.Move)
+        {
+            return false;
+        }
+        _moveTimer += Host.Time.DeltaTime;
+        return true;
     }
 
     /// <summary>Records where each root stands now, in list order; a missing root keeps its slot.</summary>

@@ -21,14 +21,12 @@ public sealed class GimmickMoverCircle : GimmickMover
     {
         position = default;
         rotation = Quaternion.Identity;
-        if (_state.CurrentState != EState.Move || index < 0 || index >= _moveRoots.Count || _moveRoots[index] is not { } root || !root.IsAlive())
+        if (!TryGetMovingRoot(index, out _))
         {
             return false;
         }
-        var theta = Angle(_moveTimer + seconds);
-        var a = _awakePositions[index];
-        var (sin, cos) = MathF.SinCos(theta);
-        position = new Vector3(a.X + _moveLength * sin, a.Y, a.Z + _moveLength * cos);
+        var (sin, cos) = MathF.SinCos(Angle(_moveTimer + seconds));
+        position = PointOnCircle(_awakePositions[index], sin, cos);
         // Facing its way round: the tangent of the circle at that angle.
         var turn = _moveType == EMoveType.ToLeft ? -1f : 1f;
         rotation = Rotation.LookRotation(new Vector3(cos * turn, 0f, -sin * turn), Vector3.UnitY);
@@ -37,13 +35,11 @@ public sealed class GimmickMoverCircle : GimmickMover
 
     protected override void Update()
     {
-        if (_state.CurrentState != EState.Move)
+        if (!AdvanceTimer())
         {
             return;
         }
-        _moveTimer += Host.Time.DeltaTime;
-        var theta = Angle(_moveTimer);
-        var (sin, cos) = MathF.SinCos(theta);
+        var (sin, cos) = MathF.SinCos(Angle(_moveTimer));
         for (var i = 0; i < _moveRoots.Count; i++)
         {
             var root = _moveRoots[i];
@@ -51,14 +47,16 @@ public sealed class GimmickMoverCircle : GimmickMover
             {
                 continue;
             }
-            var a = _awakePositions[i];
             var transform = root.Transform;
             var previous = transform.Position;
-            var next = new Vector3(a.X + _moveLength * sin, a.Y, a.Z + _moveLength * cos);
+            var next = PointOnCircle(_awakePositions[i], sin, cos);
             transform.Position = next;
             transform.LookAt(next + (next - previous));
         }
     }
+
+    private Vector3 PointOnCircle(Vector3 centre, float sin, float cos) =>
+        new(centre.X + _moveLength * sin, centre.Y, centre.Z + _moveLength * cos);
 
     private float Angle(float time)
     {

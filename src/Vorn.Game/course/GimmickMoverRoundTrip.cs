@@ -22,7 +22,7 @@ public sealed class GimmickMoverRoundTrip : GimmickMover
     {
         rotation = Quaternion.Identity;
         position = default;
-        if (_state.CurrentState != EState.Move || index < 0 || index >= _moveRoots.Count || _moveRoots[index] is not { } root || !root.IsAlive())
+        if (!TryGetMovingRoot(index, out var root))
         {
             return false;
         }
@@ -33,11 +33,10 @@ public sealed class GimmickMoverRoundTrip : GimmickMover
 
     protected override void Update()
     {
-        if (_state.CurrentState != EState.Move)
+        if (!AdvanceTimer())
         {
             return;
         }
-        _moveTimer += Host.Time.DeltaTime;
         var offset = Offset(_moveTimer);
         for (var i = 0; i < _moveRoots.Count; i++)
         {
