@@ -16,10 +16,7 @@ internal sealed class TextRenderer(GlyphAtlas atlas)
             return;
         }
 
-        float scale = text.PixelSize / atlas.BaseSize;
-        float lineAdvance = text.PixelSize * LineSpacing;
-        int lineCount = text.Text.AsSpan().Count('\n') + 1;
-        float blockHeight = text.PixelSize + (lineCount - 1) * lineAdvance;
+        (float scale, float lineAdvance, float blockHeight) = Block(text.Text, text.PixelSize);
         float top = screenHeight - text.Rect.Top;
         float y = text.Vertical switch
         {
@@ -55,10 +52,7 @@ internal sealed class TextRenderer(GlyphAtlas atlas)
             return;
         }
 
-        float scale = label.LineHeight / atlas.BaseSize;
-        float lineAdvance = label.LineHeight * LineSpacing;
-        int lineCount = label.Text.AsSpan().Count('\n') + 1;
-        float blockHeight = label.LineHeight + (lineCount - 1) * lineAdvance;
+        (float scale, float lineAdvance, float blockHeight) = Block(label.Text, label.LineHeight);
         float lineTop = blockHeight / 2f;
         Color color = label.Color.ToRaylib();
         ReadOnlySpan<char> all = label.Text;
@@ -85,6 +79,14 @@ internal sealed class TextRenderer(GlyphAtlas atlas)
         }
 
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Glyph scale, distance between lines and height of a block of text with lines <paramref name="lineHeight"/> high.</summary>
+    private (float Scale, float LineAdvance, float BlockHeight) Block(string text, float lineHeight)
+    {
+        float lineAdvance = lineHeight * LineSpacing;
+        int lineCount = text.AsSpan().Count('\n') + 1;
+        return (lineHeight / atlas.BaseSize, lineAdvance, lineHeight + (lineCount - 1) * lineAdvance);
     }
 
     private void DrawScreenLine(ReadOnlySpan<char> line, float x, float y, float scale, Color color)
