@@ -355,11 +355,7 @@ internal sealed class ContentFileReader
 
     private Type ResolveType(string name, string? path, string field)
     {
-        if (name == nameof(Transform))
-        {
-            return typeof(Transform);
-        }
-        if (!_library.Types.TryResolve(name, out var type, out var problem))
+        if (!_library.Types.TryResolveComponent(name, out var type, out var problem))
         {
             throw Error(path, field, problem!);
         }

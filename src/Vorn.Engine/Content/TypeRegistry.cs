@@ -37,6 +37,18 @@ public sealed class TypeRegistry
     }
 
     /// <summary>Finds a type by simple or full name; explains why not when it cannot.</summary>
+    /// <summary>As <see cref="TryResolve"/>, where "Transform" is always the engine's transform, which every object has.</summary>
+    public bool TryResolveComponent(string name, out Type type, out string? problem)
+    {
+        if (name == nameof(Transform))
+        {
+            type = typeof(Transform);
+            problem = null;
+            return true;
+        }
+        return TryResolve(name, out type, out problem);
+    }
+
     public bool TryResolve(string name, out Type type, out string? problem)
     {
         problem = null;

@@ -250,11 +250,10 @@ internal sealed class ValueReader
             target = _resolveObject(objectPath) ?? throw Error(path, field, $"'{text}' names no object of this file");
             if (typeName is not null)
             {
-                if (!_library.Types.TryResolve(typeName, out var named, out var problem) && typeName != nameof(Transform))
+                if (!_library.Types.TryResolveComponent(typeName, out var named, out var problem))
                 {
                     throw Error(path, field, problem!);
                 }
-                named = typeName == nameof(Transform) ? typeof(Transform) : named;
                 if (!type.IsAssignableFrom(named))
                 {
                     throw Error(path, field, $"'{text}': a {named.Name} is not a {type.Name}");
