@@ -30,6 +30,8 @@ public sealed class EventSystem
     /// <summary>The keyboard, read during the frame like the pointer.</summary>
     public Keyboard Keyboard { get; } = new();
 
+    public Gamepad Gamepad { get; } = new();
+
     /// <summary>
     /// How far, in screen pixels, a pointer must move from where it went down before it drags.
     /// Fixed pixels, as desktop toolkits use: a hand's wobble is the same size on any window.
@@ -92,6 +94,7 @@ public sealed class EventSystem
     internal void Dispatch()
     {
         Keyboard.BeginFrame();
+        Gamepad.BeginFrame();
         if (_queue.Count == 0)
         {
             return;
