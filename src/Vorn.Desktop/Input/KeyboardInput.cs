@@ -77,6 +77,7 @@ public sealed class KeyboardInput
         Key.D => KeyboardKey.D,
         Key.W => KeyboardKey.W,
         Key.S => KeyboardKey.S,
+        Key.P => KeyboardKey.P,
         Key.F1 => KeyboardKey.F1,
         Key.F11 => KeyboardKey.F11,
         _ => KeyboardKey.Null,

@@ -4,7 +4,6 @@ namespace Vorn.Engine.Input;
 public enum GamepadButton
 {
     South,
-    East,
     Start,
     DPadLeft,
     DPadRight,

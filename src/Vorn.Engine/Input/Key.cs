@@ -14,6 +14,7 @@ public enum Key
     D,
     W,
     S,
+    P,
     F1,
     F11,
 }
