@@ -13,7 +13,7 @@ public static class HeadlessLoop
     {
         // Draws nothing but still tells objects what the camera would draw.
         host.Renderer = new HeadlessRenderer();
-        for (int frame = 1; launch.Frames is not { } last || frame <= last; frame++)
+        for (int frame = 1; (launch.Frames is not { } last || frame <= last) && !host.QuitRequested; frame++)
         {
             host.Step(FrameTime);
             if (frame == 1)
@@ -22,6 +22,7 @@ public static class HeadlessLoop
             }
         }
 
+        host.Shutdown();
         return LaunchCommand.Played;
     }
 }

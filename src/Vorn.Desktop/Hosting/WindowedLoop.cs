@@ -11,7 +11,8 @@ namespace Vorn.Desktop.Hosting;
 /// <summary>
 /// The game in a window. Each frame: the input gathered since the last one goes to the host, the screen takes the
 /// window's size, then the host steps with the real time that passed and draws in its render phase; the window
-/// shows the frame, waits for the target frame rate and gathers input. Ends on Esc, the close button or --frames.
+/// shows the frame, waits for the target frame rate and gathers input. Ends on the close button (Alt+F4), the game's
+/// own Quit or --frames; the host hears of the end first, so nothing the player was shown is lost.
 /// </summary>
 public static class WindowedLoop
 {
@@ -27,9 +28,11 @@ public static class WindowedLoop
         host.Renderer = new WindowFrameRenderer(renderer);
 
         var keyboard = new KeyboardInput();
+        var gamepad = new GamepadInput();
         var clock = new FrameClock();
         var rate = new FrameRateMeter();
         var events = new List<PointerEvent>();
+        int shotCount = 0;
         try
         {
             for (int frame = 1; ; frame++)
@@ -39,6 +42,8 @@ public static class WindowedLoop
                 PointerFeed.Push(host.Input, events);
                 events.Clear();
                 keyboard.Update(host.Input.Keyboard);
+                gamepad.Update(host.Input.Gamepad);
+                host.Screen.SetFocused(window.IsFocused);
                 host.Screen.Resize(window.Width, window.Height);
                 window.TargetFps = host.TargetFrameRate;
                 audio.Update();
@@ -52,17 +57,23 @@ public static class WindowedLoop
                     StartScene.EnsureLoaded(host, startScene);
                 }
 
-                // Esc or the close button, seen when the last frame gathered input: this frame is the last.
-                bool last = frame >= launch.Frames || window.ShouldClose;
+                // The close button, seen when the last frame gathered input, or the game's Quit: this frame is the last.
+                bool last = frame >= launch.Frames || window.ShouldClose || host.QuitRequested;
                 if (last && launch.Screenshot is { } path)
                 {
                     SaveScreenshot(window, path);
+                }
+
+                if (launch.ShotDirectory is { } shots && keyboard.ShotKeyPressed)
+                {
+                    SaveScreenshot(window, Path.Combine(shots, $"shot-{++shotCount}.png"));
                 }
 
                 window.EndFrame();
                 rate.EndFrame();
                 if (last)
                 {
+                    host.Shutdown();
                     if (launch.PrintFps)
                     {
                         output.WriteLine(rate.Describe());

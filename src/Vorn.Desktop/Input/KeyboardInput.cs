@@ -14,12 +14,17 @@ public sealed class KeyboardInput
     private readonly bool[] _down = new bool[Keys.Length];
     private readonly bool[] _pressed = new bool[Keys.Length];
 
+    /// <summary>F12 went down since the last frame: the key that writes a screenshot when asked for.</summary>
+    public bool ShotKeyPressed { get; private set; }
+
     /// <summary>Call after the window collected input, before the frame's step.</summary>
     public void Update(Keyboard keyboard)
     {
         Array.Clear(_pressed);
+        ShotKeyPressed = false;
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
+            ShotKeyPressed |= (KeyboardKey)code == KeyboardKey.F12;
             int index = IndexOf((KeyboardKey)code);
             if (index >= 0)
             {

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Reflection;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 
@@ -82,6 +83,11 @@ public sealed class LaunchCommand
         Description = "Let a bot play: it taps, steers by dragging and presses Next, level after level.",
     };
 
+    private readonly Option<bool> _verbose = new("--verbose")
+    {
+        Description = "Show every log line in the terminal, not only warnings and errors (the log file in the save folder has them all).",
+    };
+
     private readonly Option<bool> _printSave = new("--print-save")
     {
         Description = "Print the save record of the save folder as one line of JSON and exit.",
@@ -113,14 +119,41 @@ public sealed class LaunchCommand
         Hidden = true,
     };
 
+    private readonly Option<string?> _shots = new("--shots")
+    {
+        Description = "F12 writes the frame shown to DIR/shot-1.png, shot-2.png and so on.",
+        HelpName = "DIR",
+        Hidden = true,
+    };
+
     public LaunchCommand(Func<LaunchOptions, int> play)
     {
-        Root = new RootCommand("Vorn Runner: a casual 3D runner. Drag to steer, Esc quits, F11 toggles fullscreen.")
+        Root = new RootCommand("Vorn Runner: a casual 3D runner. Drag to steer, Esc pauses, F11 toggles fullscreen.")
         {
-            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _autoplay, _printSave, _scene, _logPointer, _printFps, _fixedStep,
+            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _autoplay, _verbose, _printSave, _scene, _logPointer, _printFps, _fixedStep, _shots,
         };
         Root.Validators.Add(CheckCombinations);
         Root.SetAction(result => play(Read(result)));
+        foreach (Option option in Root.Options)
+        {
+            if (option is VersionOption version)
+            {
+                version.Action = new PrintVersion();
+            }
+        }
+    }
+
+    /// <summary>"Vorn Runner 1.0.0" from the executable's own assembly.</summary>
+    public static string VersionLine
+    {
+        get
+        {
+            Assembly game = typeof(LaunchCommand).Assembly;
+            string product = game.GetCustomAttribute<AssemblyProductAttribute>()?.Product ?? "Vorn Runner";
+            string version = game.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                             ?? game.GetName().Version?.ToString() ?? "unknown";
+            return $"{product} {version}";
+        }
     }
 
     public RootCommand Root { get; }
@@ -157,11 +190,13 @@ public sealed class LaunchCommand
         Seed = result.GetValue(_seed),
         DevConsole = result.GetValue(_devConsole),
         Autoplay = result.GetValue(_autoplay),
+        Verbose = result.GetValue(_verbose),
         PrintSave = result.GetValue(_printSave),
         Scene = result.GetValue(_scene),
         LogPointer = result.GetValue(_logPointer),
         PrintFps = result.GetValue(_printFps),
         FixedStep = result.GetValue(_fixedStep),
+        ShotDirectory = result.GetValue(_shots),
     };
 
     // Only whether the options were given: a value that did not parse has its own error, and reading it would throw.
@@ -172,9 +207,23 @@ public sealed class LaunchCommand
             command.AddError("--screenshot needs a window to draw in; it cannot be used with --headless.");
         }
 
+        if (Given(command, _headless) && Given(command, _shots))
+        {
+            command.AddError("--shots needs a window to draw in; it cannot be used with --headless.");
+        }
+
         if (Given(command, _level) && Given(command, _levelSelect))
         {
             command.AddError("--level starts in a level and --level-select in the level picker; choose one.");
+        }
+    }
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(VersionLine);
+            return Played;
         }
     }
 

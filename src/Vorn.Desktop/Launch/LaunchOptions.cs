@@ -34,6 +34,9 @@ public sealed record LaunchOptions
     /// <summary>A bot plays the game with a player's input.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Every log line in the terminal, not only notices, warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Print the save record and exit instead of playing.</summary>
     public bool PrintSave { get; init; }
 
@@ -45,6 +48,9 @@ public sealed record LaunchOptions
 
     /// <summary>At exit, print the frame rate of the windowed loop and the split of a frame's time.</summary>
     public bool PrintFps { get; init; }
+
+    /// <summary>F12 writes the frame shown to shot-1.png, shot-2.png … in this folder (tests watching a running game).</summary>
+    public string? ShotDirectory { get; init; }
 
     /// <summary>The window steps fixed 1/60 s frames, as the headless loop does, however long they take to draw.</summary>
     public bool FixedStep { get; init; }

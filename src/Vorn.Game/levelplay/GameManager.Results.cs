@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Vorn.Engine.Core;
+using Vorn.Engine.Logging;
 using Vorn.Engine.Timing;
 using Vorn.Game.Persistence;
 
@@ -73,9 +74,11 @@ public sealed partial class GameManager
     /// <summary>The game ends with a clear decided and not yet paid: pay it and keep it.</summary>
     private void OnQuitting()
     {
+        var reward = _pendingReward;
         if (CreditPendingReward())
         {
             SaveDataManager.Save();
+            Log.Info($"[{nameof(GameManager)}]the game ends before Next: the clear's reward +{reward} is credited and saved");
         }
     }
 
