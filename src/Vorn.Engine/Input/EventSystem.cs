@@ -23,7 +23,6 @@ public sealed class EventSystem
     private readonly Dictionary<int, PointerState> _pointers = new();
     private readonly HashSet<int> _ignored = new();
     private readonly List<(IPointerRaycaster Raycaster, int Index)> _order = new();
-    private readonly Stack<List<Component>> _snapshots = new();
 
     internal EventSystem(GameHost host) => _host = host;
 
@@ -272,7 +271,7 @@ public sealed class EventSystem
             for (var i = 0; i < components.Count; i++)
             {
                 var c = components[i];
-                if (c is T && CanReceive(c))
+                if (c is T && Lifecycle.Receives(c))
                 {
                     return t.GameObject;
                 }
@@ -281,49 +280,15 @@ public sealed class EventSystem
         return null;
     }
 
-    private void Send<T>(GameObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
-    {
-        if (target.IsDestroyed || !target.ActiveInHierarchy)
+    /// <summary>Gives the event to the handlers of T on <paramref name="target"/>.</summary>
+    private void Send<T>(GameObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class =>
+        _host.Lifecycle.Send(target, (Data: data, Call: call), static (c, e) =>
         {
-            return;
-        }
-        // A snapshot: a handler may add or remove components, or send again.
-        var snapshot = _snapshots.Count > 0 ? _snapshots.Pop() : new List<Component>();
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is T)
+            if (c is T handler)
             {
-                snapshot.Add(components[i]);
+                e.Call(handler, e.Data);
             }
-        }
-        try
-        {
-            foreach (var c in snapshot)
-            {
-                if (!CanReceive(c))
-                {
-                    continue;
-                }
-                try
-                {
-                    call((T)(object)c, data);
-                }
-                catch (Exception e)
-                {
-                    _host.ReportException(e);
-                }
-            }
-        }
-        finally
-        {
-            snapshot.Clear();
-            _snapshots.Push(snapshot);
-        }
-    }
-
-    private static bool CanReceive(Component c) =>
-        c is Behaviour b ? b.IsActiveAndEnabled : c.Alive && c.GameObject.ActiveInHierarchy;
+        });
 
     private sealed class PointerState(int id, Vector2 pressPosition)
     {
