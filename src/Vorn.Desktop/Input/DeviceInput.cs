@@ -2,7 +2,11 @@ using Vorn.Engine.Hosting;
 
 namespace Vorn.Desktop.Input;
 
-/// <summary>The window's devices as the input source: the mouse and touch points, and the keys.</summary>
+/// <summary>
+/// The window's devices as the input source: the mouse and touch points, and the keys. Another device joins here and
+/// feeds the engine through the same pointer and key pushes (a stick as the arrow keys, a button as a tap), so a
+/// recording hears it and its replay plays it without the device.
+/// </summary>
 public sealed class DeviceInput : IInputSource, IDisposable
 {
     private readonly PointerInput _pointer;
