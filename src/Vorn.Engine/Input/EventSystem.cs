@@ -35,11 +35,41 @@ public sealed class EventSystem
     /// </summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>
+    /// Hears the keys and pointer events each frame plays. A pointer event the engine ignores (a second finger
+    /// with multi-touch off, a move or release of a pointer that is not down) is not heard, so with multi-touch
+    /// off what is heard is one pointer's story, which <see cref="Push"/> plays again on pointer 0.
+    /// </summary>
+    public IInputRecorder? Recorder { get; set; }
+
     public void PushPointerDown(float x, float y, int pointerId = 0) => _queue.Add(new(PointerSampleKind.Down, new Vector2(x, y), pointerId));
 
     public void PushPointerMove(float x, float y, int pointerId = 0) => _queue.Add(new(PointerSampleKind.Move, new Vector2(x, y), pointerId));
 
     public void PushPointerUp(float x, float y, int pointerId = 0) => _queue.Add(new(PointerSampleKind.Up, new Vector2(x, y), pointerId));
+
+    /// <summary>Queues one input for the next frame: a key change, or an event of pointer 0.</summary>
+    public void Push(InputEvent input)
+    {
+        switch (input.Kind)
+        {
+            case InputEventKind.PointerDown:
+                PushPointerDown(input.Position.X, input.Position.Y);
+                break;
+            case InputEventKind.PointerMove:
+                PushPointerMove(input.Position.X, input.Position.Y);
+                break;
+            case InputEventKind.PointerUp:
+                PushPointerUp(input.Position.X, input.Position.Y);
+                break;
+            case InputEventKind.KeyDown:
+                Keyboard.PushKeyDown(input.Key);
+                break;
+            case InputEventKind.KeyUp:
+                Keyboard.PushKeyUp(input.Key);
+                break;
+        }
+    }
 
     /// <summary>A press and release at one point, played in the next frame.</summary>
     public void Tap(float x, float y, int pointerId = 0)
@@ -90,7 +120,7 @@ public sealed class EventSystem
 
     internal void Dispatch()
     {
-        Keyboard.BeginFrame();
+        Keyboard.BeginFrame(Recorder, _host.Time.FrameCount);
         if (_queue.Count == 0)
         {
             return;
@@ -126,11 +156,13 @@ public sealed class EventSystem
                     // The release was lost: finish the old press where it was.
                     Release(stale, stale.Position);
                 }
+                Record(InputEventKind.PointerDown, sample.Position);
                 Press(id, sample.Position);
                 break;
             case PointerSampleKind.Move:
                 if (_pointers.TryGetValue(id, out var moving))
                 {
+                    Record(InputEventKind.PointerMove, sample.Position);
                     Move(moving, sample.Position);
                 }
                 break;
@@ -141,6 +173,7 @@ public sealed class EventSystem
                 }
                 if (_pointers.TryGetValue(id, out var releasing))
                 {
+                    Record(InputEventKind.PointerUp, sample.Position);
                     if (releasing.Position != sample.Position)
                     {
                         Move(releasing, sample.Position);
@@ -150,6 +183,9 @@ public sealed class EventSystem
                 break;
         }
     }
+
+    private void Record(InputEventKind kind, Vector2 position) =>
+        Recorder?.Record(_host.Time.FrameCount, new InputEvent(kind, position));
 
     private void Press(int id, Vector2 position)
     {
