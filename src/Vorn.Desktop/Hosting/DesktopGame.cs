@@ -1,4 +1,5 @@
 using Vorn.Desktop.Launch;
+using Vorn.Desktop.Replays;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Logging;
 using Vorn.Game.Persistence;
@@ -19,6 +20,11 @@ public static class DesktopGame
         {
             string content = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
             string save = SaveFolder.Prepare(launch.SaveDirectory);
+            if (launch.Record is not null)
+            {
+                launch = PinStart(launch, save);
+            }
+
             using FileLogSink? logFile = GameLog.OpenFile(save, out string? logProblem);
             GameHost host = GameSetup.CreateHost(launch, content, save, logFile, output, error);
             host.Logger.Notice($"Save folder: {save} (the full log is {GameLog.FileName} there)");
@@ -28,6 +34,7 @@ public static class DesktopGame
             }
 
             string scene = StartScene.Request(host, launch.Scene);
+            using ReplayRecorder? recorder = launch.Record is { } record ? StartRecording(host, record, launch) : null;
             return Play(host, launch, scene, output, error);
         }
         catch (LaunchException problem)
@@ -51,6 +58,25 @@ public static class DesktopGame
             host.Logger.Exception(crash);
             error.WriteLine($"vorn-runner: the game stopped on an error; {GameLog.FileName} in the save folder has the details.");
             return LaunchCommand.Failed;
+        }
+    }
+
+    /// <summary>A recorded run starts as its replay will: with a seed it names and in a level it names, the saved one unless asked for another.</summary>
+    private static LaunchOptions PinStart(LaunchOptions launch, string saveDirectory) => launch with
+    {
+        Seed = launch.Seed ?? Random.Shared.Next(),
+        Level = launch.Level ?? SaveFileReport.Peek(saveDirectory).StageLevel,
+    };
+
+    private static ReplayRecorder StartRecording(GameHost host, string path, LaunchOptions launch)
+    {
+        try
+        {
+            return ReplayRecorder.Start(host, path, launch.Seed!.Value, launch.Level!.Value);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new LaunchException($"The replay cannot be written to {path}: {problem.Message}");
         }
     }
 }

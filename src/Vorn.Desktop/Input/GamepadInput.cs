@@ -1,33 +1,36 @@
 using Raylib_cs;
 using Vorn.Engine.Input;
-using EngineAxis = Vorn.Engine.Input.GamepadAxis;
-using EngineButton = Vorn.Engine.Input.GamepadButton;
 
 namespace Vorn.Desktop.Input;
 
 /// <summary>
-/// The first gamepad Raylib reports, into the engine's gamepad once per frame. It looks for one every frame, so a pad
+/// The first gamepad Raylib reports, as the game's gamepad keys, once per frame: the south button and Start, and
+/// the D-pad or the left stick held to a side as that side's steering key. It looks for a pad every frame, so one
 /// plugged in during play works at once; unplugging it (or a change to another pad) lets go of everything.
 /// </summary>
 public sealed class GamepadInput
 {
     private const int Slots = 4;
-    private static readonly EngineButton[] Buttons = Enum.GetValues<EngineButton>();
+
+    /// <summary>A stick past this steers; back inside <see cref="StickReleased"/> it stops (no flicker at the edge).</summary>
+    internal const float StickPressed = 0.5f;
+    internal const float StickReleased = 0.3f;
+
+    private static readonly Key[] Keys = [Key.GamepadSouth, Key.GamepadStart, Key.GamepadLeft, Key.GamepadRight];
 
     private readonly Func<int, bool> _available;
-    private readonly Func<int, EngineButton, bool> _isDown;
+    private readonly Func<int, GamepadButton, bool> _isDown;
     private readonly Func<int, float> _stickX;
-    private readonly bool[] _down = new bool[Buttons.Length];
-    private float _stick;
+    private readonly bool[] _down = new bool[Keys.Length];
     private int _slot = -1;
 
     public GamepadInput()
-        : this(slot => Raylib.IsGamepadAvailable(slot), (slot, button) => Raylib.IsGamepadButtonDown(slot, ToRaylib(button)),
-            slot => Raylib.GetGamepadAxisMovement(slot, Raylib_cs.GamepadAxis.LeftX))
+        : this(slot => Raylib.IsGamepadAvailable(slot), (slot, button) => Raylib.IsGamepadButtonDown(slot, button),
+            slot => Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftX))
     {
     }
 
-    internal GamepadInput(Func<int, bool> available, Func<int, EngineButton, bool> isDown, Func<int, float> stickX)
+    internal GamepadInput(Func<int, bool> available, Func<int, GamepadButton, bool> isDown, Func<int, float> stickX)
     {
         _available = available;
         _isDown = isDown;
@@ -35,23 +38,13 @@ public sealed class GamepadInput
     }
 
     /// <summary>Call after the window collected input, before the frame's step.</summary>
-    public void Update(Gamepad pad)
+    public void Update(Keyboard keyboard)
     {
         int slot = FirstAvailable();
         if (slot != _slot)
         {
-            if (_slot >= 0)
-            {
-                pad.PushConnected(false);
-                Array.Clear(_down);
-                _stick = 0f;
-            }
-
+            LetGo(keyboard);
             _slot = slot;
-            if (slot >= 0)
-            {
-                pad.PushConnected(true);
-            }
         }
 
         if (slot < 0)
@@ -59,40 +52,47 @@ public sealed class GamepadInput
             return;
         }
 
-        for (int i = 0; i < Buttons.Length; i++)
-        {
-            bool down = _isDown(slot, Buttons[i]);
-            if (down != _down[i])
-            {
-                _down[i] = down;
-                if (down)
-                {
-                    pad.PushButtonDown(Buttons[i]);
-                }
-                else
-                {
-                    pad.PushButtonUp(Buttons[i]);
-                }
-            }
-        }
-
         float stick = _stickX(slot);
-        if (stick != _stick)
+        for (int i = 0; i < Keys.Length; i++)
         {
-            _stick = stick;
-            pad.PushAxis(EngineAxis.LeftStickX, stick);
+            bool down = Keys[i] switch
+            {
+                Key.GamepadSouth => _isDown(slot, GamepadButton.RightFaceDown),
+                Key.GamepadStart => _isDown(slot, GamepadButton.MiddleRight),
+                Key.GamepadLeft => _isDown(slot, GamepadButton.LeftFaceLeft) || Tilted(-stick, _down[i]),
+                _ => _isDown(slot, GamepadButton.LeftFaceRight) || Tilted(stick, _down[i]),
+            };
+            Set(keyboard, i, down);
         }
     }
 
-    /// <summary>Raylib names buttons by where they sit: the right face's bottom one is A on one pad, Cross on another.</summary>
-    internal static Raylib_cs.GamepadButton ToRaylib(EngineButton button) => button switch
+    private static bool Tilted(float towards, bool wasHeld) => towards > (wasHeld ? StickReleased : StickPressed);
+
+    private void LetGo(Keyboard keyboard)
     {
-        EngineButton.South => Raylib_cs.GamepadButton.RightFaceDown,
-        EngineButton.Start => Raylib_cs.GamepadButton.MiddleRight,
-        EngineButton.DPadLeft => Raylib_cs.GamepadButton.LeftFaceLeft,
-        EngineButton.DPadRight => Raylib_cs.GamepadButton.LeftFaceRight,
-        _ => Raylib_cs.GamepadButton.Unknown,
-    };
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            Set(keyboard, i, false);
+        }
+    }
+
+    private void Set(Keyboard keyboard, int i, bool down)
+    {
+        if (down == _down[i])
+        {
+            return;
+        }
+
+        _down[i] = down;
+        if (down)
+        {
+            keyboard.PushKeyDown(Keys[i]);
+        }
+        else
+        {
+            keyboard.PushKeyUp(Keys[i]);
+        }
+    }
 
     private int FirstAvailable()
     {

@@ -4,12 +4,13 @@ using Vorn.Engine.Input;
 namespace Vorn.Desktop.Input;
 
 /// <summary>
-/// The keys the game reads, from Raylib into the engine's keyboard once per frame. Raylib queues every press, so
-/// a key pressed and let go between two frames still arrives, as a press and a release.
+/// The keyboard's keys the game reads, from Raylib into the engine's keyboard once per frame. Raylib queues every
+/// press, so a key pressed and let go between two frames still arrives, as a press and a release.
 /// </summary>
 public sealed class KeyboardInput
 {
-    private static readonly Key[] Keys = Enum.GetValues<Key>();
+    // The gamepad's keys and the window's focus have devices of their own.
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(key => ToRaylib(key) != KeyboardKey.Null).ToArray();
 
     private readonly bool[] _down = new bool[Keys.Length];
     private readonly bool[] _pressed = new bool[Keys.Length];

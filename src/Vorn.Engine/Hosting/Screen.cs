@@ -6,7 +6,6 @@ namespace Vorn.Engine.Hosting;
 public sealed class Screen
 {
     private Rect? _safeArea;
-    private bool? _focused;
 
     public int Width { get; set; } = 1080;
 
@@ -17,25 +16,6 @@ public sealed class Screen
     {
         get => _safeArea ?? new Rect(0, 0, Width, Height);
         set => _safeArea = value;
-    }
-
-    /// <summary>Whether the window has the focus; a screen whose window never said counts as focused.</summary>
-    public bool Focused => _focused ?? true;
-
-    /// <summary>How many times the focus went from the window to elsewhere (minimised, another window in front).</summary>
-    public int FocusLosses { get; private set; }
-
-    /// <summary>
-    /// The window's focus as the desktop sees it now. Only a change from focused to unfocused is a loss: a window
-    /// that was never focused (a virtual screen without a window manager) loses nothing.
-    /// </summary>
-    public void SetFocused(bool focused)
-    {
-        if (_focused == true && !focused)
-        {
-            FocusLosses++;
-        }
-        _focused = focused;
     }
 
     /// <summary>Width and height in one number, to notice a resize by comparing one value.</summary>

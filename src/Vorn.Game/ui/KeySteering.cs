@@ -6,12 +6,12 @@ using Vorn.Engine.Input;
 namespace Vorn.Game.UI;
 
 /// <summary>
-/// The arrow keys, A/D and a gamepad's D-pad and left stick steer as a finger would, through the touch surface on this object:
+/// The arrow keys, A/D and a gamepad's D-pad and left stick (as keys) steer as a finger would, through the touch surface on this object:
 /// a press begins a drag, and while the key is held the drag grows toward that side at a
 /// steady rate. Letting go ends the drag, so the runner keeps the target it had; the next press,
 /// or turning to the other side, starts a new drag from where the runner is. The press itself
 /// moves a little at once, so even a tap shorter than a frame nudges the runner. Both sides held
-/// cancel out. The stick steers like a held key, slower when tilted less. Nothing steers while the game is paused.
+/// cancel out. Nothing steers while the game is paused.
 /// </summary>
 public sealed class KeySteering : Behaviour
 {
@@ -20,9 +20,6 @@ public sealed class KeySteering : Behaviour
 
     /// <summary>Drag units a press adds at once.</summary>
     [Authored] private float _pressNudge = 0.1f;
-
-    /// <summary>A stick tilted less than this steers nothing (a worn stick never rests exactly at 0).</summary>
-    [Authored] private float _stickDeadZone = 0.25f;
 
     private TouchInput? _touchInput;
     private int _direction;
@@ -47,13 +44,8 @@ public sealed class KeySteering : Behaviour
             return;
         }
         var keyboard = Host.Input.Keyboard;
-        var pad = Host.Input.Gamepad;
-        var stick = pad.Axis(GamepadAxis.LeftStickX);
-        var tilt = Math.Abs(stick) <= _stickDeadZone ? 0f : (Math.Abs(stick) - _stickDeadZone) / (1f - _stickDeadZone);
-        var leftHeld = Held(keyboard, Key.Left) || Held(keyboard, Key.A) || Held(pad, GamepadButton.DPadLeft);
-        var rightHeld = Held(keyboard, Key.Right) || Held(keyboard, Key.D) || Held(pad, GamepadButton.DPadRight);
-        var left = leftHeld || (tilt > 0f && stick < 0f);
-        var right = rightHeld || (tilt > 0f && stick > 0f);
+        var left = Held(keyboard, Key.Left) || Held(keyboard, Key.A) || Held(keyboard, Key.GamepadLeft);
+        var right = Held(keyboard, Key.Right) || Held(keyboard, Key.D) || Held(keyboard, Key.GamepadRight);
         var direction = (right ? 1 : 0) - (left ? 1 : 0);
 
         if (!left && !right)
@@ -76,8 +68,7 @@ public sealed class KeySteering : Behaviour
         }
         else
         {
-            var rate = (direction < 0 ? leftHeld : rightHeld) ? 1f : tilt;
-            _axisX += direction * _axisPerSecond * rate * Host.Time.DeltaTime;
+            _axisX += direction * _axisPerSecond * Host.Time.DeltaTime;
         }
         _touchInput.Publish(TouchInput.TouchInputParam.EEventType.MoveDrag, _axisX);
     }
@@ -95,8 +86,6 @@ public sealed class KeySteering : Behaviour
 
     /// <summary>Down now, or pressed and let go since the last frame.</summary>
     private static bool Held(Keyboard keyboard, Key key) => keyboard.IsDown(key) || keyboard.WasPressed(key);
-
-    private static bool Held(Gamepad pad, GamepadButton button) => pad.IsDown(button) || pad.WasPressed(button);
 
     private void EndDrag()
     {

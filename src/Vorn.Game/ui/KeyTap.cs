@@ -25,12 +25,11 @@ public sealed class KeyTap : Behaviour
             return;
         }
         var keyboard = Host.Input.Keyboard;
-        var pad = Host.Input.Gamepad;
-        if (keyboard.WasPressed(Key.Space) || keyboard.WasPressed(Key.Enter) || pad.WasPressed(GamepadButton.South))
+        if (keyboard.WasPressed(Key.Space) || keyboard.WasPressed(Key.Enter) || keyboard.WasPressed(Key.GamepadSouth))
         {
             Press(_uiManager);
         }
-        if (_surfaceDown && !keyboard.IsDown(Key.Space) && !keyboard.IsDown(Key.Enter) && !pad.IsDown(GamepadButton.South))
+        if (_surfaceDown && !keyboard.IsDown(Key.Space) && !keyboard.IsDown(Key.Enter) && !keyboard.IsDown(Key.GamepadSouth))
         {
             _surfaceDown = false;
             _uiManager.TouchInput.Publish(TouchInput.TouchInputParam.EEventType.OnPointerUp);

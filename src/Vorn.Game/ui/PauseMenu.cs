@@ -17,7 +17,6 @@ public sealed class PauseMenu : Behaviour
     [Authored] private PauseView? _view;
     [Authored] private GameSettingViewPresenter? _settings;
 
-    private int _focusLosses;
     private bool _paused;
 
     /// <summary>This menu has stopped the game's clock.</summary>
@@ -50,7 +49,6 @@ public sealed class PauseMenu : Behaviour
 
     protected override void Awake()
     {
-        _focusLosses = Host.Screen.FocusLosses;
         View.CloseButton.OnClickButtonObserver.Subscribe(_ => Resume()).AddTo(this);
         View.QuitButton.OnClickButtonObserver.Subscribe(_ => Host.Quit()).AddTo(this);
         if (_settings is null)
@@ -65,15 +63,12 @@ public sealed class PauseMenu : Behaviour
 
     protected override void Update()
     {
-        var losses = Host.Screen.FocusLosses;
-        if (losses != _focusLosses)
+        var keys = Host.Input.Keyboard;
+        if (keys.WasReleased(Key.WindowFocus))
         {
-            _focusLosses = losses;
             Pause();
         }
-
-        var keys = Host.Input.Keyboard;
-        if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.P) || Host.Input.Gamepad.WasPressed(GamepadButton.Start))
+        if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.P) || keys.WasPressed(Key.GamepadStart))
         {
             Back();
         }

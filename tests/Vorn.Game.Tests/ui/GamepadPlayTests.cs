@@ -6,7 +6,7 @@ using Vorn.Game.Tests.Persistence;
 
 namespace Vorn.Game.Tests.UI;
 
-/// <summary>Level 0 of the real content played with a gamepad, through a fake pad pushing into the engine's input.</summary>
+/// <summary>Level 0 of the real content played with a gamepad: a fake pad pushes the pad's keys into the engine, as the desktop's does.</summary>
 public sealed class GamepadPlayTests : IDisposable
 {
     private readonly TempDirectory _dir = new();
@@ -15,8 +15,6 @@ public sealed class GamepadPlayTests : IDisposable
     public GamepadPlayTests()
     {
         _host = GameContent.BootLevel(_dir.Path, 0);
-        // Plugged in once the level is up, as a player picks up a pad mid-game.
-        Pad.PushConnected(true);
     }
 
     public void Dispose() => _dir.Dispose();
@@ -25,24 +23,24 @@ public sealed class GamepadPlayTests : IDisposable
 
     private PlayerActor Runner => _host.Scenes.FindFirstObjectByType<InGameScene>()!.PlayerManager.MainPlayer;
 
-    private Gamepad Pad => _host.Input.Gamepad;
+    private Keyboard Keys => _host.Input.Keyboard;
 
     private void StartRun()
     {
-        Pad.PushButtonDown(GamepadButton.South);
-        Pad.PushButtonUp(GamepadButton.South);
+        Keys.PushKeyTap(Key.GamepadSouth);
         Assert.True(_host.RunUntil(() => Flow.CurrentState == GameManager.EState.Main, 10));
     }
 
-    /// <summary>The runner's steering target after holding for half a second from the middle.</summary>
-    private float TargetAfterHalfASecond(Action hold, Action release)
+    /// <summary>The runner's steering target after half a second held from the middle.</summary>
+    private float TargetAfterHalfASecond(Key key)
     {
         StartRun();
-        hold();
+        Keys.PushKeyDown(key);
         _host.StepFrames(30);
         var target = Runner.TargetMoveX;
-        release();
+        Keys.PushKeyUp(key);
         _host.StepFrames(5);
+        Assert.Equal(target, Runner.TargetMoveX);
         return target;
     }
 
@@ -54,25 +52,32 @@ public sealed class GamepadPlayTests : IDisposable
         StartRun();
     }
 
-    /// <summary>
-    /// Half a second of steering from the middle, as a held arrow key gives it: the press nudge, then 29 frames at the
-    /// key's rate, times the steering range of 3; a share of the rate for a stick tilted less.
-    /// </summary>
-    private static float HeldFor29Frames(float share) => share == 0f ? 0f : Math.Sign(share) * 3f * (0.1f + 1.5f * Math.Abs(share) * 29f / 60f);
-
     [Theory]
-    [InlineData("DPadRight", 0f, 1f)]   // the d-pad: exactly the arrow keys
-    [InlineData("DPadLeft", 0f, -1f)]
-    [InlineData("Stick", 1f, 1f)]       // full tilt: as a held key
-    [InlineData("Stick", -1f, -1f)]
-    [InlineData("Stick", 0.625f, 0.5f)] // half way out of the dead zone: half the rate
-    [InlineData("Stick", 0.2f, 0f)]     // inside the dead zone: nothing
-    public void The_d_pad_and_the_left_stick_steer_as_held_arrow_keys_the_stick_slower_when_tilted_less(string control, float tilt, float share)
+    [InlineData(Key.GamepadRight, Key.Right)]
+    [InlineData(Key.GamepadLeft, Key.Left)]
+    public void The_pads_steering_steers_exactly_as_the_arrow_key_of_its_side(Key pad, Key arrow)
     {
-        var button = control == "DPadLeft" ? GamepadButton.DPadLeft : GamepadButton.DPadRight;
-        var target = control == "Stick"
-            ? TargetAfterHalfASecond(() => Pad.PushAxis(GamepadAxis.LeftStickX, tilt), () => Pad.PushAxis(GamepadAxis.LeftStickX, 0f))
-            : TargetAfterHalfASecond(() => Pad.PushButtonDown(button), () => Pad.PushButtonUp(button));
-        Assert.Equal(HeldFor29Frames(share), target, 2);
+        var padTarget = TargetAfterHalfASecond(pad);
+
+        using var dir = new TempDirectory();
+        var keyed = new GamepadPlayTestsOnAnotherHost(dir.Path);
+        Assert.Equal(keyed.TargetAfterHalfASecond(arrow), padTarget, 4);
+        Assert.True(Math.Abs(padTarget) > 1f);
+    }
+
+    /// <summary>The same level on a second host, to steer it with the keyboard.</summary>
+    private sealed class GamepadPlayTestsOnAnotherHost(string dataDirectory)
+    {
+        private readonly HeadlessHost _host = GameContent.BootLevel(dataDirectory, 0);
+
+        public float TargetAfterHalfASecond(Key key)
+        {
+            var level = _host.Scenes.FindFirstObjectByType<InGameScene>()!;
+            _host.Input.Keyboard.PushKeyTap(Key.Space);
+            Assert.True(_host.RunUntil(() => level.GameManager.CurrentState == GameManager.EState.Main, 10));
+            _host.Input.Keyboard.PushKeyDown(key);
+            _host.StepFrames(30);
+            return level.PlayerManager.MainPlayer.TargetMoveX;
+        }
     }
 }

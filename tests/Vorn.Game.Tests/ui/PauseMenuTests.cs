@@ -56,8 +56,7 @@ public sealed class PauseMenuTests : IDisposable
                 Keys.PushKeyTap(Key.P);
                 break;
             case "Start":
-                _host.Input.Gamepad.PushButtonDown(GamepadButton.Start);
-                _host.Input.Gamepad.PushButtonUp(GamepadButton.Start);
+                Keys.PushKeyTap(Key.GamepadStart);
                 break;
         }
         _host.Step();
@@ -106,14 +105,14 @@ public sealed class PauseMenuTests : IDisposable
     public void Losing_the_focus_pauses_and_getting_it_back_does_not_resume()
     {
         StartRun();
-        _host.Screen.SetFocused(true);
+        Keys.PushKeyDown(Key.WindowFocus);
         _host.StepFrames(5);
         Assert.False(Menu.IsPaused);
 
-        _host.Screen.SetFocused(false);
+        Keys.PushKeyUp(Key.WindowFocus);
         _host.Step();
         Assert.True(Menu.IsPaused);
-        _host.Screen.SetFocused(true);
+        Keys.PushKeyDown(Key.WindowFocus);
         _host.StepFrames(60);
         Assert.True(Menu.IsPaused);
     }
@@ -124,8 +123,7 @@ public sealed class PauseMenuTests : IDisposable
         Press("Escape");
         Keys.PushKeyTap(Key.Space);
         Keys.PushKeyTap(Key.Enter);
-        _host.Input.Gamepad.PushButtonDown(GamepadButton.South);
-        _host.Input.Gamepad.PushButtonUp(GamepadButton.South);
+        Keys.PushKeyTap(Key.GamepadSouth);
         _host.StepFrames(30);
         Assert.Equal(GameManager.EState.WaitInput, Flow.CurrentState);
         Press("Escape");
