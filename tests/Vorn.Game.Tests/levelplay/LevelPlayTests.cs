@@ -1,6 +1,7 @@
 using R3;
 using Vorn.Engine.Core;
 using Vorn.Engine.Physics;
+using Vorn.Game.App;
 using Vorn.Game.Course;
 using Vorn.Game.LevelPlay;
 using Vorn.Game.Player;
@@ -217,5 +218,59 @@ public sealed class LevelPlayTests
         Assert.False(File.Exists(level.SavePath));
         Assert.True(level.Host.RunUntil(() => level.Flow?.CurrentState == GameManager.EState.WaitInput, 10));
         Assert.Contains(level.Host.Log.All, m => m.StartsWith("GameTime => "));
+    }
+
+    public enum ClearSource
+    {
+        /// <summary>The drain reached 1 after the last frame's update: the clear waits for the flow's next update.</summary>
+        DrainTheFrameBefore,
+        /// <summary>Physics reports the chest in the same frame, before the retry click is played.</summary>
+        ChestInTheSameFrame,
+    }
+
+    [Theory]
+    [InlineData(ClearSource.DrainTheFrameBefore)]
+    [InlineData(ClearSource.ChestInTheSameFrame)]
+    public void A_retry_in_the_frame_the_clear_is_decided_leaves_the_clear_to_finish_and_pay(ClearSource source)
+    {
+        using var level = new LevelSession();
+        ContextManager.GameContext!.GetLevelContext(0)!.ClearCoin = 40;
+        level.TapToStart();
+        Assert.True(level.Host.RunUntil(() => !level.Players.IsEnableMoveX, 3000));
+        level.Runner.Level.Value = 30f;
+        level.Game.BonusRate = 1f;
+        level.Host.Step();
+        var flow = level.Game;
+        var coins = level.Save.Coin.Value;
+        var chestValue = 0;
+        if (source == ClearSource.DrainTheFrameBefore)
+        {
+            level.Runner.Level.Value = 1f;
+        }
+        else
+        {
+            var chest = level.Gimmicks<GimmickGoalChest>().First();
+            chest.Transform.Position = level.Runner.Transform.Position;
+            chestValue = chest.Value;
+        }
+        Assert.Equal(GameManager.EState.Main, flow.CurrentState);
+        var retry = level.UI.RetryViewPresenter.RetryButton.GetComponent<Vorn.Engine.UI.RectTransform>()!.GetScreenRect().Center;
+        level.Host.Input.Tap(retry.X, retry.Y, 5);
+        level.Host.Step();
+
+        Assert.Equal(GameManager.EState.GameClear, flow.CurrentState);
+        // Once the clear is in, the retry button means nothing to the flow, even if it is clicked.
+        level.UI.RetryViewPresenter.RetryButton.OnClickButton();
+        level.Host.StepFrames(3);
+        Assert.Equal(GameManager.EState.GameClear, flow.CurrentState);
+        Assert.True(flow.IsAlive());
+        Assert.Equal("InGameLevel0", level.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(1, level.SavedOnDisk().StageLevel);
+        Assert.True(level.Host.RunUntil(() => level.UI.ClearResultViewPresenter.View.NextButton.GameObject.ActiveInHierarchy, 60 * 5));
+        var next = level.UI.ClearResultViewPresenter.View.NextButton.GetComponent<Vorn.Engine.UI.RectTransform>()!.GetScreenRect().Center;
+        level.Host.Input.Tap(next.X, next.Y, 4);
+        level.Host.StepFrames(2);
+        Assert.Equal("InGameLevel1", level.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(coins + 40 + chestValue, level.SavedOnDisk().Coin.Value);
     }
 }
