@@ -38,6 +38,7 @@ public static class WindowedLoop
                 pointer.TakeEvents(events);
                 PointerFeed.Push(host.Input, events);
                 events.Clear();
+                pointer.TakeButtons(host.Input.Mouse);
                 keyboard.Update(host.Input.Keyboard);
                 host.Screen.Resize(window.Width, window.Height);
                 window.TargetFps = host.TargetFrameRate;

@@ -30,6 +30,9 @@ public sealed class EventSystem
     /// <summary>The keyboard, read during the frame like the pointer.</summary>
     public Keyboard Keyboard { get; } = new();
 
+    /// <summary>The mouse buttons other than the pointer's, read during the frame like the keys.</summary>
+    public Mouse Mouse { get; } = new();
+
     /// <summary>
     /// How far, in screen pixels, a pointer must move from where it went down before it drags.
     /// Fixed pixels, as desktop toolkits use: a hand's wobble is the same size on any window.
@@ -92,6 +95,7 @@ public sealed class EventSystem
     internal void Dispatch()
     {
         Keyboard.BeginFrame();
+        Mouse.BeginFrame();
         if (_queue.Count == 0)
         {
             return;

@@ -231,6 +231,7 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.Equal(SavePath, SaveDataManager.SavePath);
         Assert.Null(SaveDataManager.SaveData);
         Assert.Empty(Directory.GetFiles(_dir.Path));
-        Assert.All(host.Log.Entries, e => Assert.Equal(new LogEntry(LogLevel.Warning, "Vorn.Game.Persistence.SaveDataManageris nothing"), e));
+        // Every call looked for the manager and said it is missing; nothing else was logged.
+        Assert.Equal([new LogEntry(LogLevel.Warning, "Vorn.Game.Persistence.SaveDataManageris nothing")], host.Log.Entries.Distinct());
     }
 }
