@@ -1,4 +1,5 @@
 using Vorn.Desktop.Launch;
+using Vorn.Desktop.Replays;
 using Vorn.Engine.Hosting;
 using Vorn.Game.Persistence;
 
@@ -18,8 +19,14 @@ public static class DesktopGame
         {
             string content = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
             string save = SaveFolder.Prepare(launch.SaveDirectory);
+            if (launch.Record is not null)
+            {
+                launch = PinStart(launch, save);
+            }
+
             GameHost host = GameSetup.CreateHost(launch, content, save, output, error);
             string scene = StartScene.Request(host, launch.Scene);
+            using ReplayRecorder? recorder = launch.Record is { } record ? StartRecording(host, record, launch) : null;
             return launch.Headless
                 ? HeadlessLoop.Run(host, launch, scene)
                 : WindowedLoop.Run(host, launch, scene, output);
@@ -28,6 +35,25 @@ public static class DesktopGame
         {
             error.WriteLine($"vorn-runner: {problem.Message}");
             return LaunchCommand.Failed;
+        }
+    }
+
+    /// <summary>A recorded run starts as its replay will: with a seed it names and in a level it names, the saved one unless asked for another.</summary>
+    private static LaunchOptions PinStart(LaunchOptions launch, string saveDirectory) => launch with
+    {
+        Seed = launch.Seed ?? Random.Shared.Next(),
+        Level = launch.Level ?? SaveFileReport.Peek(saveDirectory).StageLevel,
+    };
+
+    private static ReplayRecorder StartRecording(GameHost host, string path, LaunchOptions launch)
+    {
+        try
+        {
+            return ReplayRecorder.Start(host, path, launch.Seed!.Value, launch.Level!.Value);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new LaunchException($"The replay cannot be written to {path}: {problem.Message}");
         }
     }
 }

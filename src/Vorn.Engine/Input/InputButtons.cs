@@ -28,12 +28,17 @@ public abstract class InputButtons<TButton>
 
     protected void PushUp(TButton button) => _queue.Add((button, false));
 
-    internal void BeginFrame()
+    /// <summary>Makes the changes pushed since the last frame this frame's; <paramref name="recorder"/> hears those it keeps.</summary>
+    internal void BeginFrame(IInputRecorder? recorder, int frame)
     {
         Array.Clear(_pressed);
         Array.Clear(_released);
         foreach (var (button, down) in _queue)
         {
+            if (recorder is not null)
+            {
+                Record(recorder, frame, button, down);
+            }
             var i = Index(button);
             if (down && !_down[i])
             {
@@ -46,6 +51,11 @@ public abstract class InputButtons<TButton>
             _down[i] = down;
         }
         _queue.Clear();
+    }
+
+    /// <summary>Tells a recording of one change; buttons no recording keeps tell nothing.</summary>
+    protected virtual void Record(IInputRecorder recorder, int frame, TButton button, bool down)
+    {
     }
 
     private static int Index(TButton button) => Unsafe.As<TButton, int>(ref button);

@@ -1,6 +1,6 @@
 namespace Vorn.Engine.Input;
 
-/// <summary>The keys the game reads, as this frame sees them.</summary>
+/// <summary>The keys the game reads, as this frame sees them; a recording hears every change.</summary>
 public sealed class Keyboard : InputButtons<Key>
 {
     public void PushKeyDown(Key key) => PushDown(key);
@@ -13,4 +13,7 @@ public sealed class Keyboard : InputButtons<Key>
         PushDown(key);
         PushUp(key);
     }
+
+    protected override void Record(IInputRecorder recorder, int frame, Key key, bool down) =>
+        recorder.Record(frame, InputEvent.KeyChange(key, down));
 }
