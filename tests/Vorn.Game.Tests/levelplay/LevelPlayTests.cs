@@ -237,26 +237,38 @@ public sealed class LevelPlayTests
         ContextManager.GameContext!.GetLevelContext(0)!.ClearCoin = 40;
         level.TapToStart();
         Assert.True(level.Host.RunUntil(() => !level.Players.IsEnableMoveX, 3000));
-        level.Runner.Level.Value = 30f;
         level.Game.BonusRate = 1f;
-        level.Host.Step();
         var flow = level.Game;
         var coins = level.Save.Coin.Value;
-        var chestValue = 0;
+        var retry = level.UI.RetryViewPresenter.RetryButton;
+        var retryAt = retry.GetComponent<Vorn.Engine.UI.RectTransform>()!.GetScreenRect().Center;
+        var clickFrames = new List<int>();
+        retry.OnClickButtonObserver.Subscribe(_ => clickFrames.Add(level.Host.Time.FrameCount));
+        var chestFrames = new List<int>();
+        GimmickGoalChest? reached = null;
         if (source == ClearSource.DrainTheFrameBefore)
         {
+            // The drain reaches 1 between two frames: the clear waits for the flow's next update,
+            // and the retry click of that next frame comes first.
             level.Runner.Level.Value = 1f;
+            level.Host.Input.Tap(retryAt.X, retryAt.Y, 5);
+            level.Host.Step();
         }
         else
         {
-            var chest = level.Gimmicks<GimmickGoalChest>().First();
-            chest.Transform.Position = level.Runner.Transform.Position;
-            chestValue = chest.Value;
+            // Big enough to burn down to a chest. The click is pushed as physics reports the
+            // chest, so the input phase of that same frame plays it.
+            level.Runner.Level.Value = 300f;
+            level.Players.OnPlayerGoalChestObserver.Subscribe(_ =>
+            {
+                chestFrames.Add(level.Host.Time.FrameCount);
+                level.Host.Input.Tap(retryAt.X, retryAt.Y, 5);
+            });
+            Assert.True(level.Host.RunUntil(() => chestFrames.Count > 0, 600));
+            Assert.Equal(chestFrames, clickFrames);
+            reached = Assert.Single(level.Gimmicks<GimmickGoalChest>(), c => c.IsUsed);
         }
-        Assert.Equal(GameManager.EState.Main, flow.CurrentState);
-        var retry = level.UI.RetryViewPresenter.RetryButton.GetComponent<Vorn.Engine.UI.RectTransform>()!.GetScreenRect().Center;
-        level.Host.Input.Tap(retry.X, retry.Y, 5);
-        level.Host.Step();
+        Assert.Single(clickFrames);
 
         Assert.Equal(GameManager.EState.GameClear, flow.CurrentState);
         // Once the clear is in, the retry button means nothing to the flow, even if it is clicked.
@@ -271,6 +283,6 @@ public sealed class LevelPlayTests
         level.Host.Input.Tap(next.X, next.Y, 4);
         level.Host.StepFrames(2);
         Assert.Equal("InGameLevel1", level.Host.Scenes.ActiveScene.Name);
-        Assert.Equal(coins + 40 + chestValue, level.SavedOnDisk().Coin.Value);
+        Assert.Equal(coins + 40 + (reached?.Value ?? 0), level.SavedOnDisk().Coin.Value);
     }
 }
