@@ -6,6 +6,7 @@ using Vorn.Desktop.Replays;
 using Vorn.Desktop.Rendering;
 using Vorn.Engine.Hosting;
 using Vorn.Game.Cameras;
+using Vorn.Game.DevConsole;
 
 namespace Vorn.Desktop.Hosting;
 
@@ -18,6 +19,9 @@ namespace Vorn.Desktop.Hosting;
 /// </summary>
 public static class WindowedLoop
 {
+    /// <summary>What the developer console calls the end of a frame: showing it and waiting for the next.</summary>
+    public const string PresentMeasure = "Present and wait";
+
     public static int Run(GameHost host, LaunchOptions launch, string startScene, TextWriter output)
     {
         using GameWindow window = OpenWindow(launch.Window, host.TargetFrameRate);
@@ -65,7 +69,9 @@ public static class WindowedLoop
                     SaveScreenshot(window, Path.Combine(shots, $"shot-{++shotCount}.png"));
                 }
 
+                DebugConsole.BeginMeasure(PresentMeasure);
                 window.EndFrame();
+                DebugConsole.EndMeasure(PresentMeasure);
                 rate.EndFrame();
                 if (last)
                 {

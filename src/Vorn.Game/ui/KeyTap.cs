@@ -6,10 +6,10 @@ using Vorn.Engine.UI;
 namespace Vorn.Game.UI;
 
 /// <summary>
-/// Space, Enter and a gamepad's south button (A, Cross) tap where a player would: on a result panel they press its button once it
-/// has come in (and do nothing before); with the settings panel open they do nothing, as the
-/// panel covers the screen, nor while the game is paused; otherwise they tap the touch surface, which before the run
-/// starts it.
+/// Space, Enter and a gamepad's south button (A, Cross) tap where a player would: on a result panel they press its
+/// button once it has come in (and do nothing before); while the settings panel is on screen, closing included, or
+/// the game is paused, they do nothing, as the panel covers the screen; otherwise they tap the touch surface, which
+/// before the run starts it.
 /// </summary>
 public sealed class KeyTap : Behaviour
 {
@@ -60,7 +60,8 @@ public sealed class KeyTap : Behaviour
             Click(gameOver.Button);
             return;
         }
-        if (ui.GameSettingViewPresenter.View.IsShow || _surfaceDown)
+        // A closing panel still covers the screen and takes a pointer's tap: keys wait for it to go.
+        if (ui.GameSettingViewPresenter.View.IsOnScreen || _surfaceDown)
         {
             return;
         }
