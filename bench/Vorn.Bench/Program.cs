@@ -2,7 +2,8 @@ namespace Vorn.Bench;
 
 /// <summary>
 /// Benchmarks by name: `dotnet run -c Release --project bench/Vorn.Bench -- frame`.
-/// `levels-trace 4 7` plays the levels named and lists what the runner touches.
+/// `levels-trace 4 7` plays the levels named and lists what the runner touches; `start [FOLDER]` times the game's
+/// start to its first frame (under a display, so not among the ones run by default).
 /// </summary>
 internal static class Program
 {
@@ -33,6 +34,10 @@ internal static class Program
                 Console.WriteLine($"{samples,5}  {type}");
             }
             return 0;
+        }
+        if (args is ["start", .. var folder] && folder.Length <= 1)
+        {
+            return StartBenchmark.Run(folder.FirstOrDefault());
         }
         if (args is ["levels-trace", .. var levels])
         {

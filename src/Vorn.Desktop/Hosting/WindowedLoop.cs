@@ -24,7 +24,10 @@ public static class WindowedLoop
 
     public static int Run(GameHost host, LaunchOptions launch, string startScene, TextWriter output)
     {
-        using GameWindow window = OpenWindow(launch.Window, host.TargetFrameRate);
+        // A run recorded or replayed keeps the window the replay's positions count in.
+        string? placementFolder = launch.WindowGiven || launch.Record is not null || launch.Replay is not null ? null : host.DataDirectory;
+        WindowPlacement? saved = placementFolder is null ? null : WindowPlacementFile.Read(placementFolder, host.Logger.Warning);
+        using GameWindow window = OpenWindow(launch.Window, saved, host);
         using GameFont font = GameFont.Load(new SystemFontProbe(), host.Logger.Info);
         using var renderer = new RaylibRenderer(font);
         // One source of input: the devices, or a replay instead of them.
@@ -72,9 +75,19 @@ public static class WindowedLoop
                 DebugConsole.BeginMeasure(PresentMeasure);
                 window.EndFrame();
                 DebugConsole.EndMeasure(PresentMeasure);
+                if (frame == 1 && launch.PrintStart)
+                {
+                    output.WriteLine(StartTime.Describe());
+                }
+
                 rate.EndFrame();
                 if (last)
                 {
+                    if (placementFolder is not null)
+                    {
+                        WindowPlacementFile.Write(placementFolder, window.Placement, host.Logger.Warning);
+                    }
+
                     host.Shutdown();
                     if (launch.PrintFps)
                     {
@@ -90,16 +103,32 @@ public static class WindowedLoop
         }
     }
 
-    private static GameWindow OpenWindow(WindowSize size, int targetFps)
+    /// <summary>Opens the window at its size, then puts it where it was last time if that still fits a screen.</summary>
+    private static GameWindow OpenWindow(WindowSize size, WindowPlacement? saved, GameHost host)
     {
+        GameWindow window;
         try
         {
-            return GameWindow.Open(new WindowSettings { Width = size.Width, Height = size.Height, TargetFps = targetFps });
+            window = GameWindow.Open(new WindowSettings { Width = size.Width, Height = size.Height, TargetFps = host.TargetFrameRate });
         }
         catch (InvalidOperationException problem)
         {
             throw new LaunchException($"{problem.Message} Run with --headless to play without a window.");
         }
+
+        if (saved is { } placement)
+        {
+            if (placement.FitTo(GameWindow.Screens()) is { } fitted)
+            {
+                window.Restore(fitted);
+            }
+            else
+            {
+                host.Logger.Info($"The window's last size {placement.Width}x{placement.Height} fits no screen now; it opens at {size}.");
+            }
+        }
+
+        return window;
     }
 
     private static void SaveScreenshot(GameWindow window, string path)

@@ -133,6 +133,12 @@ public sealed class LaunchCommand
         Hidden = true,
     };
 
+    private readonly Option<bool> _printStart = new("--print-start")
+    {
+        Description = "Print how long after the process started the first frame was drawn.",
+        Hidden = true,
+    };
+
     private readonly Option<string?> _shots = new("--shots")
     {
         Description = "F12 writes the frame shown to DIR/shot-1.png, shot-2.png and so on.",
@@ -144,7 +150,7 @@ public sealed class LaunchCommand
     {
         Root = new RootCommand("Vorn Runner: a casual 3D runner. Drag to steer, Esc pauses, F11 toggles fullscreen.")
         {
-            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _autoplay, _record, _replay, _verbose, _printSave, _scene, _logPointer, _printFps, _fixedStep, _shots,
+            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _autoplay, _record, _replay, _verbose, _printSave, _scene, _logPointer, _printFps, _printStart, _fixedStep, _shots,
         };
         Root.Validators.Add(CheckCombinations);
         Root.SetAction(result => play(Read(result)));
@@ -204,6 +210,7 @@ public sealed class LaunchCommand
             Frames = result.GetValue(_frames) ?? replay?.EndFrame,
             Screenshot = result.GetValue(_screenshot),
             Window = result.GetValue(_window),
+            WindowGiven = result.GetResult(_window) is { Implicit: false },
             Mute = result.GetValue(_mute),
             Seed = result.GetValue(_seed) ?? replay?.Seed,
             DevConsole = result.GetValue(_devConsole),
@@ -213,6 +220,7 @@ public sealed class LaunchCommand
             Scene = result.GetValue(_scene),
             LogPointer = result.GetValue(_logPointer),
             PrintFps = result.GetValue(_printFps),
+            PrintStart = result.GetValue(_printStart),
             // A recorded run and its replay step the same frames, however long the window takes to draw them.
             FixedStep = result.GetValue(_fixedStep) || record is not null || replay is not null,
             Record = record,

@@ -25,6 +25,9 @@ public sealed record LaunchOptions
 
     public WindowSize Window { get; init; } = WindowSize.Default;
 
+    /// <summary>--window named the size: it wins over the remembered placement for this run, which it leaves as it was.</summary>
+    public bool WindowGiven { get; init; }
+
     public bool Mute { get; init; }
 
     /// <summary>The seed of the host's random numbers; none picks one.</summary>
@@ -50,6 +53,9 @@ public sealed record LaunchOptions
 
     /// <summary>At exit, print the frame rate of the windowed loop and the split of a frame's time.</summary>
     public bool PrintFps { get; init; }
+
+    /// <summary>Print how long after the process started the window showed its first frame.</summary>
+    public bool PrintStart { get; init; }
 
     /// <summary>F12 writes the frame shown to shot-1.png, shot-2.png … in this folder (tests watching a running game).</summary>
     public string? ShotDirectory { get; init; }
