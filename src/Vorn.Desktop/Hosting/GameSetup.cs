@@ -17,14 +17,16 @@ public static class GameSetup
         return GameContentTypes.AddTo(options);
     }
 
-    public static GameHost CreateHost(LaunchOptions launch, string contentRoot, string dataDirectory, TextWriter output, TextWriter error)
+    /// <summary>The host, with no save folder yet: the caller takes one for the run and sets it as the data directory.</summary>
+    public static GameHost CreateHost(LaunchOptions launch, string contentRoot, TextWriter output, TextWriter error)
     {
         GameHostOptions options = CreateOptions(contentRoot);
         options.Seed = launch.Seed;
-        options.DataDirectory = dataDirectory;
         options.LogSinks.Add(new ConsoleLogSink(output, error));
         var host = new GameHost(options);
         host.Screen.Resize(launch.Window.Width, launch.Window.Height);
+        // Read now, so wrong settings stop the start with their content error, not the first physics step.
+        _ = host.Physics.Settings;
 
         LaunchSettings settings = host.Globals.Get<LaunchSettings>();
         settings.StartLevel = launch.Level;

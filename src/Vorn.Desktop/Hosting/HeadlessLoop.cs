@@ -9,16 +9,16 @@ public static class HeadlessLoop
 {
     public const double FrameTime = 1.0 / 60.0;
 
-    public static int Run(GameHost host, LaunchOptions launch, string startScene)
+    public static int Run(GameHost host, LaunchOptions launch)
     {
         // Draws nothing but still tells objects what the camera would draw.
         host.Renderer = new HeadlessRenderer();
         for (int frame = 1; launch.Frames is not { } last || frame <= last; frame++)
         {
             host.Step(FrameTime);
-            if (frame == 1)
+            if (StartScene.LoadFailed(host))
             {
-                StartScene.EnsureLoaded(host, startScene);
+                return LaunchCommand.Failed;
             }
         }
 

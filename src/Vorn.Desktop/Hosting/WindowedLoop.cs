@@ -15,7 +15,7 @@ namespace Vorn.Desktop.Hosting;
 /// </summary>
 public static class WindowedLoop
 {
-    public static int Run(GameHost host, LaunchOptions launch, string startScene, TextWriter output)
+    public static int Run(GameHost host, LaunchOptions launch, TextWriter output)
     {
         using GameWindow window = OpenWindow(launch.Window, host.TargetFrameRate);
         using GameFont font = GameFont.Load(new SystemFontProbe(), host.Logger.Info);
@@ -47,9 +47,9 @@ public static class WindowedLoop
                 window.BeginFrame();
                 host.Step(launch.FixedStep ? HeadlessLoop.FrameTime : clock.NextDelta(host.TargetFrameRate));
                 rate.Stepped();
-                if (frame == 1)
+                if (StartScene.LoadFailed(host))
                 {
-                    StartScene.EnsureLoaded(host, startScene);
+                    return LaunchCommand.Failed;
                 }
 
                 // Esc or the close button, seen when the last frame gathered input: this frame is the last.

@@ -54,8 +54,16 @@ internal sealed class ValueReader
         _ => throw Error(path, field, $"expected true or false, found {Describe(v)}"),
     };
 
-    public float ReadFloat(JsonElement v, string? path, string field) =>
-        v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw Error(path, field, $"expected a number, found {Describe(v)}");
+    /// <summary>A number that fits a float; one too large for it would turn into infinity, so it is refused.</summary>
+    public float ReadFloat(JsonElement v, string? path, string field)
+    {
+        if (v.ValueKind != JsonValueKind.Number)
+        {
+            throw Error(path, field, $"expected a number, found {Describe(v)}");
+        }
+        var value = v.GetSingle();
+        return float.IsFinite(value) ? value : throw Error(path, field, $"{v.GetRawText()} is too large for a number here");
+    }
 
     public object? Read(JsonElement v, Type type, string? path, string field)
     {
@@ -77,7 +85,12 @@ internal sealed class ValueReader
         }
         if (type == typeof(double))
         {
-            return v.ValueKind == JsonValueKind.Number ? v.GetDouble() : throw Error(path, field, $"expected a number, found {Describe(v)}");
+            if (v.ValueKind != JsonValueKind.Number)
+            {
+                throw Error(path, field, $"expected a number, found {Describe(v)}");
+            }
+            var number = v.GetDouble();
+            return double.IsFinite(number) ? number : throw Error(path, field, $"{v.GetRawText()} is too large for a number here");
         }
         if (type == typeof(int))
         {
