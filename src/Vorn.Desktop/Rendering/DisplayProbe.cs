@@ -23,7 +23,7 @@ public static partial class DisplayProbe
     {
         if (string.IsNullOrEmpty(display))
         {
-            return "no display is set (DISPLAY is empty, and the window needs an X display, which Wayland desktops also offer)";
+            return "no display is set (DISPLAY is empty)";
         }
 
         return canOpen() is { } why ? $"the display DISPLAY={display} {why}" : null;
