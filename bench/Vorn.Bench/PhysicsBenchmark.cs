@@ -10,7 +10,9 @@ namespace Vorn.Bench;
 /// 200 boxes resting on a road and 50 thrown again and again, as knocked-away targets are:
 /// the physics step's cost per frame and what it allocates once the bodies are in their rhythm.
 /// A second run adds a runner (a character controller with a trigger) driving back and forth
-/// through 100 gate triggers, so trigger overlaps and contact calls are in the bill too.
+/// through 100 gate triggers, so trigger overlaps and contact calls are in the bill too. Two more
+/// runs have no boxes and a row of 1,000 gates, laid along z and then along x: the cost of the
+/// trigger pass alone, which should not depend on which way the world is strung out.
 /// </summary>
 internal static class PhysicsBenchmark
 {
@@ -32,16 +34,18 @@ internal static class PhysicsBenchmark
         private CharacterController _controller = null!;
         private float _direction = 1f;
 
+        public Vector3 Along { get; set; } = Vector3.UnitZ;
+
         protected override void Awake() => _controller = GetComponent<CharacterController>()!;
 
         protected override void Update()
         {
-            var z = Transform.Position.Z;
-            if (z > 100f || z < -100f)
+            var s = Vector3.Dot(Transform.Position, Along);
+            if (s > 100f || s < -100f)
             {
-                _direction = -MathF.Sign(z);
+                _direction = -MathF.Sign(s);
             }
-            _controller.Move(new Vector3(0f, 0f, 8f * _direction * Host.Time.DeltaTime));
+            _controller.Move(Along * (8f * _direction * Host.Time.DeltaTime));
         }
     }
 
@@ -69,9 +73,11 @@ internal static class PhysicsBenchmark
     {
         Run(resting: 200, flying: 50, gates: 0);
         Run(resting: 200, flying: 50, gates: 100);
+        Run(resting: 0, flying: 0, gates: 1000);
+        Run(resting: 0, flying: 0, gates: 1000, alongX: true);
     }
 
-    public static void Run(int resting, int flying, int gates)
+    public static void Run(int resting, int flying, int gates, bool alongX = false)
     {
         var host = new HeadlessHost(new GameHostOptions { Seed = 7 });
         host.Scenes.AddSource(new CodeSceneSource().Add("Bench", b =>
@@ -90,7 +96,7 @@ internal static class PhysicsBenchmark
             }
             if (gates > 0)
             {
-                AddRunnerAndGates(b, gates);
+                AddRunnerAndGates(b, gates, alongX ? Vector3.UnitX : Vector3.UnitZ);
             }
         }));
         host.Scenes.LoadScene("Bench");
@@ -101,19 +107,21 @@ internal static class PhysicsBenchmark
         var steps = host.Physics.StepCount - stepsBefore;
         var bodies = host.Scenes.FindObjectsByType<Rigidbody>();
         var asleep = bodies.Count(body => body.IsSleeping);
-        var with = gates > 0 ? $", a runner through {gates} gate triggers" : "";
+        var with = gates > 0 ? $", a runner through {gates} gate triggers along {(alongX ? "x" : "z")}" : "";
         Console.WriteLine(stats.Describe($"physics ({resting} resting + {flying} flying bodies{with}, {steps} steps)"));
         var triggerCalls = host.Scenes.FindObjectsByType<Listener>().Sum(listener => listener.Calls);
         Console.WriteLine($"  at the end: {asleep} of {bodies.Count} bodies asleep, {triggerCalls} trigger calls delivered");
     }
 
-    private static void AddRunnerAndGates(SceneBuilder b, int gates)
+    /// <summary>A row of gates 2 apart from −99 on along <paramref name="along"/>, 80 to the side, out of reach of the thrown boxes.</summary>
+    private static void AddRunnerAndGates(SceneBuilder b, int gates, Vector3 along)
     {
+        var side = new Vector3(along.Z, 0f, along.X) * 80f;
         var runner = b.Create("runner");
-        runner.Transform.Position = new Vector3(50f, 0f, -100f);
+        runner.Transform.Position = side - along * 100f;
         var controller = runner.AddComponent<CharacterController>();
         controller.Center = new Vector3(0f, 1f, 0f);
-        runner.AddComponent<Runner>();
+        runner.AddComponent<Runner>().Along = along;
         var trigger = b.Create("trigger", runner);
         var box = trigger.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 1f, 0f);
@@ -123,9 +131,9 @@ internal static class PhysicsBenchmark
         for (var i = 0; i < gates; i++)
         {
             var gate = b.Create("gate" + i);
-            gate.Transform.Position = new Vector3(50f, 1f, -99f + i * 2f);
+            gate.Transform.Position = side + along * (-99f + i * 2f) + Vector3.UnitY;
             var panel = gate.AddComponent<BoxCollider>();
-            panel.Size = new Vector3(3f, 2f, 0.2f);
+            panel.Size = along.X != 0f ? new Vector3(0.2f, 2f, 3f) : new Vector3(3f, 2f, 0.2f);
             panel.IsTrigger = true;
             gate.AddComponent<Listener>();
         }

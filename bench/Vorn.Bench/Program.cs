@@ -13,6 +13,7 @@ internal static class Program
         ["physics"] = PhysicsBenchmark.Run,
         ["levels"] = LevelsBenchmark.Run,
         ["gimmicks500"] = Gimmicks500Benchmark.Run,
+        ["load"] = LoadBenchmark.Run,
     };
 
     private static int Main(string[] args)

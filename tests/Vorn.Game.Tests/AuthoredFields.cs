@@ -51,8 +51,4 @@ internal static class AuthoredFields
         go.SetActive(true);
         return component;
     }
-
-    /// <summary>What an authoring tool does after a designer changes a value.</summary>
-    public static void Validate(Component component) =>
-        typeof(Component).GetMethod("OnValidate", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(component, null);
 }

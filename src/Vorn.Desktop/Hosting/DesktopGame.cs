@@ -1,4 +1,5 @@
 using Vorn.Desktop.Launch;
+using Vorn.Desktop.Replays;
 using Vorn.Engine.Content;
 using Vorn.Engine.Hosting;
 using Vorn.Game.App;
@@ -22,12 +23,23 @@ public static class DesktopGame
         try
         {
             string content = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
-            GameHost host = GameSetup.CreateHost(launch, content, output, error);
-            CheckStartLevel(host, launch.Level);
             string save = SaveFolder.Prepare(launch.SaveDirectory);
+            if (launch.Record is not null)
+            {
+                launch = launch with { Seed = launch.Seed ?? Random.Shared.Next() };
+            }
+
+            GameHost host = GameSetup.CreateHost(launch, content, save, output, error);
+            CheckStartLevel(host, launch.Level);
+            // Before anything reads or writes the save: from here the folder is this run's.
             using SaveFolderLock folder = SaveFolderLock.Acquire(save, host.Logger.Warning);
-            host.DataDirectory = save;
+            if (launch.Record is not null)
+            {
+                launch = PinLevel(host, launch, save);
+            }
+
             StartScene.Request(host, launch.Scene);
+            using ReplayRecorder? recorder = launch.Record is { } record ? StartRecording(host, record, launch) : null;
             return launch.Headless
                 ? HeadlessLoop.Run(host, launch)
                 : WindowedLoop.Run(host, launch, output);
@@ -53,6 +65,36 @@ public static class DesktopGame
             throw new LaunchException(
                 $"--level {asked}: there is no level {asked}; the levels are {LevelCatalog.Describe(LevelCatalog.Levels(host.Content))}.",
                 LaunchCommand.UsageError);
+        }
+    }
+
+    /// <summary>
+    /// A recorded run starts as its replay will, in a level it names: the one asked for, else the saved one, or
+    /// the one played in its place when the saved level has no scene.
+    /// </summary>
+    private static LaunchOptions PinLevel(GameHost host, LaunchOptions launch, string saveDirectory)
+    {
+        if (launch.Level is not null)
+        {
+            return launch;
+        }
+
+        int saved = SaveFileReport.Peek(saveDirectory).StageLevel;
+        GameContext? loop = host.Content.HasAsset(GameContext.DefaultPath) ? host.Content.LoadAsset<GameContext>(GameContext.DefaultPath) : null;
+        int level = SavedLevel.Playable(saved, loop, l => LevelCatalog.Exists(host.Scenes, l));
+        host.Globals.Get<LaunchSettings>().StartLevel = level;
+        return launch with { Level = level };
+    }
+
+    private static ReplayRecorder StartRecording(GameHost host, string path, LaunchOptions launch)
+    {
+        try
+        {
+            return ReplayRecorder.Start(host, path, launch.Seed!.Value, launch.Level!.Value);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new LaunchException($"The replay cannot be written to {path}: {problem.Message}");
         }
     }
 }

@@ -17,11 +17,11 @@ public static class GameSetup
         return GameContentTypes.AddTo(options);
     }
 
-    /// <summary>The host, with no save folder yet: the caller takes one for the run and sets it as the data directory.</summary>
-    public static GameHost CreateHost(LaunchOptions launch, string contentRoot, TextWriter output, TextWriter error)
+    public static GameHost CreateHost(LaunchOptions launch, string contentRoot, string dataDirectory, TextWriter output, TextWriter error)
     {
         GameHostOptions options = CreateOptions(contentRoot);
         options.Seed = launch.Seed;
+        options.DataDirectory = dataDirectory;
         options.LogSinks.Add(new ConsoleLogSink(output, error));
         var host = new GameHost(options);
         host.Screen.Resize(launch.Window.Width, launch.Window.Height);

@@ -1,4 +1,6 @@
+using Vorn.Desktop.Input;
 using Vorn.Desktop.Launch;
+using Vorn.Desktop.Replays;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Rendering;
 
@@ -13,8 +15,11 @@ public static class HeadlessLoop
     {
         // Draws nothing but still tells objects what the camera would draw.
         host.Renderer = new HeadlessRenderer();
+        // No devices: the only input is a replay's, or the bot's from inside the game.
+        IInputSource? input = launch.Replay is { } replay ? new ReplayInput(replay) : null;
         for (int frame = 1; launch.Frames is not { } last || frame <= last; frame++)
         {
+            input?.Feed(host);
             host.Step(FrameTime);
             if (StartScene.LoadFailed(host))
             {

@@ -2,6 +2,7 @@ using Vorn.Desktop.Audio;
 using Vorn.Desktop.Fonts;
 using Vorn.Desktop.Input;
 using Vorn.Desktop.Launch;
+using Vorn.Desktop.Replays;
 using Vorn.Desktop.Rendering;
 using Vorn.Engine.Hosting;
 using Vorn.Game.Cameras;
@@ -9,9 +10,10 @@ using Vorn.Game.Cameras;
 namespace Vorn.Desktop.Hosting;
 
 /// <summary>
-/// The game in a window. Each frame: the input gathered since the last one goes to the host, the screen takes the
-/// window's size, then the host steps with the real time that passed and draws in its render phase; the window
-/// shows the frame, waits for the target frame rate and gathers input. Ends on Esc, the close button or --frames.
+/// The game in a window. Each frame: the screen takes the window's size, the input source (the devices' input
+/// gathered since the last frame, or a replay's for this frame) goes to the host, then the host steps with the real
+/// time that passed and draws in its render phase; the window shows the frame, waits for the target frame rate and
+/// gathers input. Ends on Esc, the close button or --frames.
 /// </summary>
 public static class WindowedLoop
 {
@@ -20,26 +22,23 @@ public static class WindowedLoop
         using GameWindow window = OpenWindow(launch.Window, host.TargetFrameRate);
         using GameFont font = GameFont.Load(new SystemFontProbe(), host.Logger.Info);
         using var renderer = new RaylibRenderer(font);
-        using PointerInput pointer = PointerInput.Attach(host.Logger.Warning);
+        // One source of input: the devices, or a replay instead of them.
+        using DeviceInput? devices = launch.Replay is null ? DeviceInput.Attach(host.Logger.Warning) : null;
+        IInputSource input = devices ?? (IInputSource)new ReplayInput(launch.Replay!);
         using DesktopAudio audio = DesktopAudio.Attach(host, launch.Mute);
         // No motor in a desktop: the game shows each preset as a shake of the level's camera.
         host.Devices.Haptics = new HapticShake(host);
         host.Renderer = new WindowFrameRenderer(renderer);
 
-        var keyboard = new KeyboardInput();
         var clock = new FrameClock();
         var rate = new FrameRateMeter();
-        var events = new List<PointerEvent>();
         try
         {
             for (int frame = 1; ; frame++)
             {
-                pointer.Update();
-                pointer.TakeEvents(events);
-                PointerFeed.Push(host.Input, events);
-                events.Clear();
-                keyboard.Update(host.Input.Keyboard);
+                // The size first: a replay's positions count from the window's top.
                 host.Screen.Resize(window.Width, window.Height);
+                input.Feed(host);
                 window.TargetFps = host.TargetFrameRate;
                 audio.Update();
 

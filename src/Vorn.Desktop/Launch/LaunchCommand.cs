@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using Vorn.Desktop.Replays;
 
 namespace Vorn.Desktop.Launch;
 
@@ -84,6 +85,19 @@ public sealed class LaunchCommand
         Description = "Let a bot play: it taps, steers by dragging and presses Next, level after level.",
     };
 
+    private readonly Option<string?> _record = new("--record")
+    {
+        Description = "Write every input of the run to FILE, a replay to play again with --replay or attach to a bug report.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<Replay?> _replay = new("--replay")
+    {
+        Description = "Play the input recorded in FILE instead of the mouse and keys, with its seed and level unless --seed or --level say otherwise.",
+        HelpName = "FILE",
+        CustomParser = ParseReplay,
+    };
+
     private readonly Option<bool> _printSave = new("--print-save")
     {
         Description = "Print the save record of the save folder as one line of JSON and exit.",
@@ -119,7 +133,7 @@ public sealed class LaunchCommand
     {
         Root = new RootCommand("Vorn Runner: a casual 3D runner. Drag to steer, Esc quits, F11 toggles fullscreen.")
         {
-            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _autoplay, _printSave, _scene, _logPointer, _printFps, _fixedStep,
+            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _autoplay, _record, _replay, _printSave, _scene, _logPointer, _printFps, _fixedStep,
         };
         Root.Validators.Add(CheckCombinations);
         Root.SetAction(result => play(Read(result)));
@@ -146,25 +160,33 @@ public sealed class LaunchCommand
     }
 
     /// <summary>The choices of a parse without errors.</summary>
-    public LaunchOptions Read(ParseResult result) => new()
+    public LaunchOptions Read(ParseResult result)
     {
-        Level = result.GetValue(_level),
-        LevelSelect = result.GetValue(_levelSelect),
-        SaveDirectory = result.GetValue(_saveDir) ?? string.Empty,
-        Headless = result.GetValue(_headless),
-        Frames = result.GetValue(_frames),
-        Screenshot = result.GetValue(_screenshot),
-        Window = result.GetValue(_window),
-        Mute = result.GetValue(_mute),
-        Seed = result.GetValue(_seed),
-        DevConsole = result.GetValue(_devConsole),
-        Autoplay = result.GetValue(_autoplay),
-        PrintSave = result.GetValue(_printSave),
-        Scene = result.GetValue(_scene),
-        LogPointer = result.GetValue(_logPointer),
-        PrintFps = result.GetValue(_printFps),
-        FixedStep = result.GetValue(_fixedStep),
-    };
+        Replay? replay = result.GetValue(_replay);
+        string? record = result.GetValue(_record);
+        return new LaunchOptions
+        {
+            Level = result.GetValue(_level) ?? replay?.Level,
+            LevelSelect = result.GetValue(_levelSelect),
+            SaveDirectory = result.GetValue(_saveDir) ?? string.Empty,
+            Headless = result.GetValue(_headless),
+            Frames = result.GetValue(_frames) ?? replay?.EndFrame,
+            Screenshot = result.GetValue(_screenshot),
+            Window = result.GetValue(_window),
+            Mute = result.GetValue(_mute),
+            Seed = result.GetValue(_seed) ?? replay?.Seed,
+            DevConsole = result.GetValue(_devConsole),
+            Autoplay = result.GetValue(_autoplay),
+            PrintSave = result.GetValue(_printSave),
+            Scene = result.GetValue(_scene),
+            LogPointer = result.GetValue(_logPointer),
+            PrintFps = result.GetValue(_printFps),
+            // A recorded run and its replay step the same frames, however long the window takes to draw them.
+            FixedStep = result.GetValue(_fixedStep) || record is not null || replay is not null,
+            Record = record,
+            Replay = replay,
+        };
+    }
 
     // Only whether the options were given: a value that did not parse has its own error, and reading it would throw.
     private void CheckCombinations(CommandResult command)
@@ -177,6 +199,16 @@ public sealed class LaunchCommand
         if (Given(command, _level) && Given(command, _levelSelect))
         {
             command.AddError("--level starts in a level and --level-select in the level picker; choose one.");
+        }
+
+        if (Given(command, _replay) && Given(command, _autoplay))
+        {
+            command.AddError("--replay and --autoplay both play the game; choose one.");
+        }
+
+        if (Given(command, _levelSelect) && (Given(command, _record) || Given(command, _replay)))
+        {
+            command.AddError("A replay starts in a level, not in the level picker: use --level N, or neither to play the saved level.");
         }
     }
 
@@ -222,6 +254,25 @@ public sealed class LaunchCommand
         }
 
         return text;
+    }
+
+    private static Replay? ParseReplay(ArgumentResult result)
+    {
+        string path = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        try
+        {
+            return ReplayFile.Read(path);
+        }
+        catch (ReplayFormatException problem)
+        {
+            result.AddError($"--replay: {path} {problem.Message}");
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            result.AddError($"--replay: {path} cannot be read: {problem.Message}");
+        }
+
+        return null;
     }
 
     private static WindowSize ParseWindowSize(ArgumentResult result)

@@ -1,3 +1,5 @@
+using Vorn.Desktop.Replays;
+
 namespace Vorn.Desktop.Launch;
 
 /// <summary>What the command line asked for, checked and with defaults filled in.</summary>
@@ -45,6 +47,12 @@ public sealed record LaunchOptions
 
     /// <summary>At exit, print the frame rate of the windowed loop and the split of a frame's time.</summary>
     public bool PrintFps { get; init; }
+
+    /// <summary>Every input of the run is written to this file, as a replay.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The run's input comes from this replay instead of the devices.</summary>
+    public Replay? Replay { get; init; }
 
     /// <summary>The window steps fixed 1/60 s frames, as the headless loop does, however long they take to draw.</summary>
     public bool FixedStep { get; init; }

@@ -95,11 +95,23 @@ internal sealed class ContentFileReader
         _bindSteps.Clear();
     }
 
+    /// <summary>Checks every component the file set values on, then, when all pass, tells each its values are set.</summary>
     public void Validate()
     {
         foreach (var (component, path) in _components)
         {
             _values.Check(component.ValidateContent, path, component.GetType().Name);
+        }
+        foreach (var (component, _) in _components)
+        {
+            try
+            {
+                component.OnValidate();
+            }
+            catch (Exception e)
+            {
+                _host.ReportException(e);
+            }
         }
     }
 

@@ -36,7 +36,6 @@ public sealed class TypeRegistry
         _byName[type.Name] = type;
     }
 
-    /// <summary>Finds a type by simple or full name; explains why not when it cannot.</summary>
     /// <summary>As <see cref="TryResolve"/>, where "Transform" is always the engine's transform, which every object has.</summary>
     public bool TryResolveComponent(string name, out Type type, out string? problem)
     {
@@ -49,6 +48,7 @@ public sealed class TypeRegistry
         return TryResolve(name, out type, out problem);
     }
 
+    /// <summary>Finds a type by simple or full name; explains why not when it cannot.</summary>
     public bool TryResolve(string name, out Type type, out string? problem)
     {
         problem = null;

@@ -143,7 +143,10 @@ public abstract class Component
     {
     }
 
-    /// <summary>Content loaded or changed by an authoring tool; not called in play.</summary>
+    /// <summary>
+    /// Content has just set the authored values (a file or a prefab instance's overrides) and they
+    /// passed their checks; the object is built but not yet awake. Not called for copies made in play.
+    /// </summary>
     protected internal virtual void OnValidate()
     {
     }

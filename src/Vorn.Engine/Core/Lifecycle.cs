@@ -16,6 +16,7 @@ internal sealed class Lifecycle
     private List<Component> _startQueueSpare = new();
     private readonly List<object> _destroyQueue = new();
     private readonly Snapshot<Component> _snapshot = new();
+    private readonly Stack<Component[]> _sendBuffers = new();
     private bool _needsCompaction;
 
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
@@ -165,6 +166,63 @@ internal sealed class Lifecycle
                 continue;
             }
             Invoke(c, call);
+        }
+    }
+
+    // ---- messages ----
+
+    /// <summary>
+    /// Whether a component hears messages sent to its object (contacts, hits, draws, pointer
+    /// events): it is alive, on an active object of a live scene and, if it can be, enabled.
+    /// </summary>
+    public static bool Receives(Component c) =>
+        c is Behaviour b ? b.IsActiveAndEnabled : c.Alive && c.GameObject.IsLive && c.GameObject.ActiveInHierarchy;
+
+    /// <summary>
+    /// Sends a message to every component of <paramref name="target"/> that <see cref="Receives"/> it,
+    /// in order. The list is copied first, so a receiver may add components or send again; each is
+    /// checked as its turn comes, and the round ends early once <paramref name="lasts"/> says the
+    /// occasion is over. A receiver's exception is reported and the round goes on.
+    /// </summary>
+    public void Send<TState>(GameObject target, TState state, Action<Component, TState> call, Func<TState, bool>? lasts = null)
+    {
+        var components = target.Components;
+        var count = components.Count;
+        var buffer = _sendBuffers.Count > 0 ? _sendBuffers.Pop() : new Component[Math.Max(count, 8)];
+        if (buffer.Length < count)
+        {
+            buffer = new Component[Math.Max(count, buffer.Length * 2)];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            buffer[i] = components[i];
+        }
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (lasts is not null && !lasts(state))
+                {
+                    return;
+                }
+                var c = buffer[i];
+                if (Receives(c))
+                {
+                    try
+                    {
+                        call(c, state);
+                    }
+                    catch (Exception e)
+                    {
+                        _host.ReportException(e);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(buffer, 0, count);
+            _sendBuffers.Push(buffer);
         }
     }
 

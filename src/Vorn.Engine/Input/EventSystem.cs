@@ -23,7 +23,6 @@ public sealed class EventSystem
     private readonly Dictionary<int, PointerState> _pointers = new();
     private readonly HashSet<int> _ignored = new();
     private readonly List<(IPointerRaycaster Raycaster, int Index)> _order = new();
-    private readonly Stack<List<Component>> _snapshots = new();
 
     internal EventSystem(GameHost host) => _host = host;
 
@@ -36,11 +35,41 @@ public sealed class EventSystem
     /// </summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>
+    /// Hears the keys and pointer events each frame plays. A pointer event the engine ignores (a second finger
+    /// with multi-touch off, a move or release of a pointer that is not down) is not heard, so with multi-touch
+    /// off what is heard is one pointer's story, which <see cref="Push"/> plays again on pointer 0.
+    /// </summary>
+    public IInputRecorder? Recorder { get; set; }
+
     public void PushPointerDown(float x, float y, int pointerId = 0) => _queue.Add(new(PointerSampleKind.Down, new Vector2(x, y), pointerId));
 
     public void PushPointerMove(float x, float y, int pointerId = 0) => _queue.Add(new(PointerSampleKind.Move, new Vector2(x, y), pointerId));
 
     public void PushPointerUp(float x, float y, int pointerId = 0) => _queue.Add(new(PointerSampleKind.Up, new Vector2(x, y), pointerId));
+
+    /// <summary>Queues one input for the next frame: a key change, or an event of pointer 0.</summary>
+    public void Push(InputEvent input)
+    {
+        switch (input.Kind)
+        {
+            case InputEventKind.PointerDown:
+                PushPointerDown(input.Position.X, input.Position.Y);
+                break;
+            case InputEventKind.PointerMove:
+                PushPointerMove(input.Position.X, input.Position.Y);
+                break;
+            case InputEventKind.PointerUp:
+                PushPointerUp(input.Position.X, input.Position.Y);
+                break;
+            case InputEventKind.KeyDown:
+                Keyboard.PushKeyDown(input.Key);
+                break;
+            case InputEventKind.KeyUp:
+                Keyboard.PushKeyUp(input.Key);
+                break;
+        }
+    }
 
     /// <summary>A press and release at one point, played in the next frame.</summary>
     public void Tap(float x, float y, int pointerId = 0)
@@ -91,7 +120,7 @@ public sealed class EventSystem
 
     internal void Dispatch()
     {
-        Keyboard.BeginFrame();
+        Keyboard.BeginFrame(Recorder, _host.Time.FrameCount);
         if (_queue.Count == 0)
         {
             return;
@@ -127,11 +156,13 @@ public sealed class EventSystem
                     // The release was lost: finish the old press where it was.
                     Release(stale, stale.Position);
                 }
+                Record(InputEventKind.PointerDown, sample.Position);
                 Press(id, sample.Position);
                 break;
             case PointerSampleKind.Move:
                 if (_pointers.TryGetValue(id, out var moving))
                 {
+                    Record(InputEventKind.PointerMove, sample.Position);
                     Move(moving, sample.Position);
                 }
                 break;
@@ -142,6 +173,7 @@ public sealed class EventSystem
                 }
                 if (_pointers.TryGetValue(id, out var releasing))
                 {
+                    Record(InputEventKind.PointerUp, sample.Position);
                     if (releasing.Position != sample.Position)
                     {
                         Move(releasing, sample.Position);
@@ -151,6 +183,9 @@ public sealed class EventSystem
                 break;
         }
     }
+
+    private void Record(InputEventKind kind, Vector2 position) =>
+        Recorder?.Record(_host.Time.FrameCount, new InputEvent(kind, position));
 
     private void Press(int id, Vector2 position)
     {
@@ -236,7 +271,7 @@ public sealed class EventSystem
             for (var i = 0; i < components.Count; i++)
             {
                 var c = components[i];
-                if (c is T && CanReceive(c))
+                if (c is T && Lifecycle.Receives(c))
                 {
                     return t.GameObject;
                 }
@@ -245,49 +280,15 @@ public sealed class EventSystem
         return null;
     }
 
-    private void Send<T>(GameObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
-    {
-        if (target.IsDestroyed || !target.ActiveInHierarchy)
+    /// <summary>Gives the event to the handlers of T on <paramref name="target"/>.</summary>
+    private void Send<T>(GameObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class =>
+        _host.Lifecycle.Send(target, (Data: data, Call: call), static (c, e) =>
         {
-            return;
-        }
-        // A snapshot: a handler may add or remove components, or send again.
-        var snapshot = _snapshots.Count > 0 ? _snapshots.Pop() : new List<Component>();
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is T)
+            if (c is T handler)
             {
-                snapshot.Add(components[i]);
+                e.Call(handler, e.Data);
             }
-        }
-        try
-        {
-            foreach (var c in snapshot)
-            {
-                if (!CanReceive(c))
-                {
-                    continue;
-                }
-                try
-                {
-                    call((T)(object)c, data);
-                }
-                catch (Exception e)
-                {
-                    _host.ReportException(e);
-                }
-            }
-        }
-        finally
-        {
-            snapshot.Clear();
-            _snapshots.Push(snapshot);
-        }
-    }
-
-    private static bool CanReceive(Component c) =>
-        c is Behaviour b ? b.IsActiveAndEnabled : c.Alive && c.GameObject.ActiveInHierarchy;
+        });
 
     private sealed class PointerState(int id, Vector2 pressPosition)
     {

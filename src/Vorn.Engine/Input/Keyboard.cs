@@ -31,12 +31,14 @@ public sealed class Keyboard
 
     public bool WasReleased(Key key) => _released[(int)key];
 
-    internal void BeginFrame()
+    /// <summary>Makes the changes pushed since the last frame this frame's; <paramref name="recorder"/> hears each.</summary>
+    internal void BeginFrame(IInputRecorder? recorder, int frame)
     {
         Array.Clear(_pressed);
         Array.Clear(_released);
         foreach (var (key, down) in _queue)
         {
+            recorder?.Record(frame, InputEvent.KeyChange(key, down));
             var i = (int)key;
             if (down && !_down[i])
             {

@@ -133,50 +133,37 @@ internal sealed class ContactTracker
         SendToObject(pair, pair.B, pair.A, phase, _collisionForB);
     }
 
-    /// <summary>Calls every enabled component of <paramref name="self"/>'s object, while the pair lasts.</summary>
-    private void SendToObject(in Pair pair, Collider self, Collider other, Phase phase, Collision? collision)
+    private readonly record struct Contact(Pair Pair, Collider Other, Phase Phase, Collision? Collision);
+
+    // A callback may take either collider out of the world: the pair then says no more.
+    private static readonly Func<Contact, bool> PairLasts = static c => c.Pair.StillInWorld;
+
+    private static readonly Action<Component, Contact> Tell = static (component, c) =>
     {
-        var components = self.GameObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        switch (c.Phase)
         {
-            // A callback may take either collider out of the world: the pair then says no more.
-            if (!pair.StillInWorld)
-            {
-                return;
-            }
-            var component = components[i];
-            if (component.IsDestroyed || component is Behaviour { Enabled: false })
-            {
-                continue;
-            }
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Enter when collision is null:
-                        component.OnTriggerEnter(other);
-                        break;
-                    case Phase.Stay when collision is null:
-                        component.OnTriggerStay(other);
-                        break;
-                    case Phase.Exit when collision is null:
-                        component.OnTriggerExit(other);
-                        break;
-                    case Phase.Enter:
-                        component.OnCollisionEnter(collision!);
-                        break;
-                    case Phase.Stay:
-                        component.OnCollisionStay(collision!);
-                        break;
-                    default:
-                        component.OnCollisionExit(collision!);
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                _host.ReportException(e);
-            }
+            case Phase.Enter when c.Collision is null:
+                component.OnTriggerEnter(c.Other);
+                break;
+            case Phase.Stay when c.Collision is null:
+                component.OnTriggerStay(c.Other);
+                break;
+            case Phase.Exit when c.Collision is null:
+                component.OnTriggerExit(c.Other);
+                break;
+            case Phase.Enter:
+                component.OnCollisionEnter(c.Collision!);
+                break;
+            case Phase.Stay:
+                component.OnCollisionStay(c.Collision!);
+                break;
+            default:
+                component.OnCollisionExit(c.Collision!);
+                break;
         }
-    }
+    };
+
+    /// <summary>Tells the components of <paramref name="self"/>'s object, while the pair lasts.</summary>
+    private void SendToObject(in Pair pair, Collider self, Collider other, Phase phase, Collision? collision) =>
+        _host.Lifecycle.Send(self.GameObject, new Contact(pair, other, phase, collision), Tell, PairLasts);
 }

@@ -174,31 +174,15 @@ internal sealed class ControllerMover
         return length > 1E-6f ? n / length : -Vector3.Normalize(motion);
     }
 
-    /// <summary>Tells every enabled component of the controller's object about the hit.</summary>
+    private static readonly Action<Component, CharacterController> TellHit = static (c, controller) => c.OnControllerColliderHit(controller.Hit);
+
+    // A receiver may take the controller out of the world; the hit then says no more.
+    private static readonly Func<CharacterController, bool> ControllerLasts = static controller => controller.InWorld;
+
+    /// <summary>Tells the components of the controller's object about the hit.</summary>
     private void ReportHit(CharacterController controller, in Blocker blocker, Vector3 direction, float travel)
     {
-        var hit = controller.Hit;
-        hit.Set(blocker.Shape.Collider, blocker.Point, blocker.Normal, direction, travel);
-        var components = controller.GameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (!controller.InWorld)
-            {
-                return;
-            }
-            var component = components[i];
-            if (component.IsDestroyed || component is Behaviour { Enabled: false })
-            {
-                continue;
-            }
-            try
-            {
-                component.OnControllerColliderHit(hit);
-            }
-            catch (Exception e)
-            {
-                _host.ReportException(e);
-            }
-        }
+        controller.Hit.Set(blocker.Shape.Collider, blocker.Point, blocker.Normal, direction, travel);
+        _host.Lifecycle.Send(controller.GameObject, controller, TellHit, ControllerLasts);
     }
 }

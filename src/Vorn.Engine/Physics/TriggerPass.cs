@@ -1,3 +1,5 @@
+using Jitter2.LinearMath;
+
 namespace Vorn.Engine.Physics;
 
 /// <summary>
@@ -5,8 +7,9 @@ namespace Vorn.Engine.Physics;
 /// placement. A pair with a trigger in it reports when at least one of its colliders is carried
 /// by a body (a <see cref="Rigidbody"/>, kinematic or not, or a <see cref="CharacterController"/>)
 /// and they are not carried by the same one; two colliders standing still on their own never
-/// meet. Only such pairs whose extents along z meet are tested, so a long course of triggers
-/// costs little more than the few near each body.
+/// meet. Only such pairs whose extents meet along the sweep axis are tested (sort and sweep on
+/// the axis the colliders spread furthest along), so a world strung out in any direction costs
+/// little more than the few colliders near each body.
 /// </summary>
 internal sealed class TriggerPass
 {
@@ -15,6 +18,8 @@ internal sealed class TriggerPass
     private readonly List<Collider> _standingTriggers = new();
     private readonly List<Collider> _standingSolids = new();
     private int _topology;
+    private int _axisTopology = -1;
+    private int _axis;
 
     /// <summary>Sorts the world's colliders by what they can meet; run after every topology change.</summary>
     public void Rebuild(List<Collider> colliders)
@@ -51,15 +56,20 @@ internal sealed class TriggerPass
             Pose(_standingSolids);
         }
 
-        // Only colliders whose extents along the road meet can touch. Each group is kept sorted by
-        // where it starts along z, so the ones near a collider are found by a search; they are then
-        // tested in list order, as the groups always were.
-        _byStartCarriedTriggers.Fill(_carriedTriggers, _topology);
-        _byStartCarriedSolids.Fill(_carriedSolids, _topology);
-        _byStartStandingTriggers.Fill(_standingTriggers, _topology);
+        // Only colliders whose extents along the sweep axis meet can touch. Each group is kept sorted
+        // by where it starts on that axis, so the ones near a collider are found by a search; they
+        // are then tested in list order, as the groups always were.
+        if (_axisTopology != _topology)
+        {
+            _axisTopology = _topology;
+            _axis = WidestSpread();
+        }
+        _byStartCarriedTriggers.Fill(_carriedTriggers, _topology, _axis);
+        _byStartCarriedSolids.Fill(_carriedSolids, _topology, _axis);
+        _byStartStandingTriggers.Fill(_standingTriggers, _topology, _axis);
         if (_carriedTriggers.Count > 0)
         {
-            _byStartStandingSolids.Fill(_standingSolids, _topology);
+            _byStartStandingSolids.Fill(_standingSolids, _topology, _axis);
         }
         for (var i = 0; i < _carriedTriggers.Count; i++)
         {
@@ -81,11 +91,46 @@ internal sealed class TriggerPass
     private readonly ByStart _byStartStandingSolids = new();
     private readonly List<int> _near = new();
 
-    /// <summary>Tests <paramref name="a"/> against the colliders of a group, from index <paramref name="from"/>, whose z extents meet its own.</summary>
+    /// <summary>
+    /// The axis (0 x, 1 y, 2 z) along which the posed colliders' centres vary most: sweeping along
+    /// it leaves the fewest colliders near any one. Chosen again whenever the world's make-up changes.
+    /// </summary>
+    private int WidestSpread()
+    {
+        var count = 0;
+        var sum = JVector.Zero;
+        var sumOfSquares = JVector.Zero;
+        foreach (var list in (ReadOnlySpan<List<Collider>>)[_carriedTriggers, _carriedSolids, _standingTriggers, _standingSolids])
+        {
+            foreach (var c in list)
+            {
+                var centre = (c.Posed.Bounds.Min + c.Posed.Bounds.Max) * 0.5f;
+                sum += centre;
+                sumOfSquares += new JVector(centre.X * centre.X, centre.Y * centre.Y, centre.Z * centre.Z);
+                count++;
+            }
+        }
+        if (count == 0)
+        {
+            return 2;
+        }
+        var mean = sum * (1f / count);
+        var spread = sumOfSquares * (1f / count) - new JVector(mean.X * mean.X, mean.Y * mean.Y, mean.Z * mean.Z);
+        return spread.X > spread.Y && spread.X > spread.Z ? 0 : spread.Y > spread.Z ? 1 : 2;
+    }
+
+    private static float On(in JVector v, int axis) => axis switch
+    {
+        0 => v.X,
+        1 => v.Y,
+        _ => v.Z,
+    };
+
+    /// <summary>Tests <paramref name="a"/> against the colliders of a group, from index <paramref name="from"/>, whose extents on the sweep axis meet its own.</summary>
     private void TestNear(ContactTracker tracker, PhysicsSettings settings, Collider a, List<Collider> others, ByStart sorted, int from)
     {
         var bounds = a.Posed.Bounds;
-        sorted.Near(bounds.Min.Z, bounds.Max.Z, from, _near);
+        sorted.Near(On(bounds.Min, _axis), On(bounds.Max, _axis), from, _near);
         if (_near.Count == 0)
         {
             return;
@@ -98,7 +143,7 @@ internal sealed class TriggerPass
         _near.Clear();
     }
 
-    /// <summary>A group's colliders ordered by where they start along z, with the longest extent, for range searches.</summary>
+    /// <summary>A group's colliders ordered by where they start on the sweep axis, with the longest extent, for range searches.</summary>
     private sealed class ByStart
     {
         private static readonly Comparison<(float Start, float End, int Index)> ByStartThenIndex =
@@ -110,7 +155,7 @@ internal sealed class TriggerPass
         private int _topology = -1;
 
         /// <summary>Takes the colliders' extents; between changes of the world's make-up the order barely changes, so it is only mended.</summary>
-        public void Fill(List<Collider> colliders, int topology)
+        public void Fill(List<Collider> colliders, int topology, int axis)
         {
             _longest = 0f;
             if (topology != _topology || _entries.Count != colliders.Count)
@@ -120,8 +165,9 @@ internal sealed class TriggerPass
                 for (var i = 0; i < colliders.Count; i++)
                 {
                     var bounds = colliders[i].Posed.Bounds;
-                    _entries.Add((bounds.Min.Z, bounds.Max.Z, i));
-                    _longest = MathF.Max(_longest, bounds.Max.Z - bounds.Min.Z);
+                    var (start, end) = (On(bounds.Min, axis), On(bounds.Max, axis));
+                    _entries.Add((start, end, i));
+                    _longest = MathF.Max(_longest, end - start);
                 }
                 _entries.Sort(ByStartThenIndex);
                 return;
@@ -130,7 +176,7 @@ internal sealed class TriggerPass
             {
                 var index = _entries[k].Index;
                 var bounds = colliders[index].Posed.Bounds;
-                var entry = (bounds.Min.Z, bounds.Max.Z, index);
+                var entry = (On(bounds.Min, axis), On(bounds.Max, axis), index);
                 _longest = MathF.Max(_longest, entry.Item2 - entry.Item1);
                 // Insertion into the sorted part before k: cheap when things have hardly moved.
                 var at = k;

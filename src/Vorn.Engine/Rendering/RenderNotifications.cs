@@ -9,30 +9,14 @@ namespace Vorn.Engine.Rendering;
 /// </summary>
 public static class RenderNotifications
 {
-    /// <summary>Calls OnWillRenderObject(camera) on the enabled components of the renderer's object.</summary>
+    private static readonly Action<Component, Camera> Tell = static (c, camera) => c.OnWillRenderObject(camera);
+
+    /// <summary>Calls OnWillRenderObject(camera) on the components of the renderer's object.</summary>
     public static void WillRender(Renderer renderer, Camera camera)
     {
-        if (!renderer.Alive)
+        if (renderer.Alive)
         {
-            return;
-        }
-        var gameObject = renderer.GameObject;
-        var components = gameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (component.IsDestroyed || component is Behaviour { IsActiveAndEnabled: false })
-            {
-                continue;
-            }
-            try
-            {
-                component.OnWillRenderObject(camera);
-            }
-            catch (Exception e)
-            {
-                gameObject.Host.ReportException(e);
-            }
+            renderer.Host.Lifecycle.Send(renderer.GameObject, camera, Tell);
         }
     }
 

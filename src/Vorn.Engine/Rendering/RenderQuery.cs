@@ -11,9 +11,6 @@ namespace Vorn.Engine.Rendering;
 public sealed class RenderQuery
 {
     private readonly List<Renderer> _renderers = new();
-    private readonly List<MeshRenderer> _meshRenderers = new();
-    private readonly List<LineRenderer> _lineRenderers = new();
-    private readonly List<ParticleSystem> _particleSystems = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<Renderer> _announceScratch = new();
@@ -24,14 +21,8 @@ public sealed class RenderQuery
 
     public static RenderQuery Of(GameHost host) => host.Globals.Get<Holder>().Query;
 
-    /// <summary>Every kind, including those made outside this folder (world-space labels).</summary>
+    /// <summary>Every renderer switched on, whatever its kind (meshes, lines, particles); text labels are not renderers and are not listed.</summary>
     public IReadOnlyList<Renderer> Renderers => _renderers;
-
-    public IReadOnlyList<MeshRenderer> MeshRenderers => _meshRenderers;
-
-    public IReadOnlyList<LineRenderer> LineRenderers => _lineRenderers;
-
-    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
 
     public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
 
@@ -74,39 +65,9 @@ public sealed class RenderQuery
         return false;
     }
 
-    internal void Add(Renderer renderer)
-    {
-        _renderers.Add(renderer);
-        switch (renderer)
-        {
-            case MeshRenderer mesh:
-                _meshRenderers.Add(mesh);
-                break;
-            case LineRenderer line:
-                _lineRenderers.Add(line);
-                break;
-            case ParticleSystem particles:
-                _particleSystems.Add(particles);
-                break;
-        }
-    }
+    internal void Add(Renderer renderer) => _renderers.Add(renderer);
 
-    internal void Remove(Renderer renderer)
-    {
-        _renderers.Remove(renderer);
-        switch (renderer)
-        {
-            case MeshRenderer mesh:
-                _meshRenderers.Remove(mesh);
-                break;
-            case LineRenderer line:
-                _lineRenderers.Remove(line);
-                break;
-            case ParticleSystem particles:
-                _particleSystems.Remove(particles);
-                break;
-        }
-    }
+    internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
 
     internal void Add(Camera camera) => _cameras.Add(camera);
 

@@ -18,9 +18,8 @@ public static class SaveFileReport
             error.WriteLine($"The save folder {saveDirectory} is {folder.Describe()}, not a folder; name a folder with --save-dir DIR.");
             return 1;
         }
-        var errorLog = new WriterSaveLog(error);
-        var path = SaveFileFormat.PathIn(Path.TrimEndingDirectorySeparator(saveDirectory));
-        var result = new SaveFileStore(path, SaveFileStore.LayoutFor(SaveDataManager.EnableEncrypt, errorLog), QuietSaveLog.Instance).Load();
+        var path = PathIn(saveDirectory);
+        var result = Load(path, new WriterSaveLog(error));
         if (result.IsUnreadable)
         {
             error.WriteLine($"{path} cannot be read: {result.Problem}; the default record is printed.");
@@ -28,6 +27,14 @@ public static class SaveFileReport
         output.WriteLine(SaveDataJson.Write(result.Data));
         return 0;
     }
+
+    /// <summary>The record the game will start from in that folder, read without a word: the game itself reports a file it cannot read.</summary>
+    public static SaveData Peek(string saveDirectory) => Load(PathIn(saveDirectory), QuietSaveLog.Instance).Data;
+
+    private static string PathIn(string saveDirectory) => SaveFileFormat.PathIn(Path.TrimEndingDirectorySeparator(saveDirectory));
+
+    private static SaveLoadResult Load(string path, ISaveLog keyLog) =>
+        new SaveFileStore(path, SaveFileStore.LayoutFor(SaveDataManager.EnableEncrypt, keyLog), QuietSaveLog.Instance).Load();
 
     private sealed class WriterSaveLog(TextWriter writer) : ISaveLog
     {

@@ -18,7 +18,7 @@ public class ExecutableTests
             Assert.Equal(0, exitCode);
             Assert.All(
                 ["--level <N>", "--level-select", "--save-dir <DIR>", "--headless", "--frames <N>", "--screenshot <FILE>",
-                 "--window <WxH>", "[default: 540x960]", "--mute", "--seed <N>", "--dev-console", "--help"],
+                 "--window <WxH>", "[default: 540x960]", "--mute", "--seed <N>", "--dev-console", "--record <FILE>", "--replay <FILE>", "--help"],
                 option => Assert.Contains(option, help, StringComparison.Ordinal));
             Assert.DoesNotContain("--scene", help, StringComparison.Ordinal);
             Assert.DoesNotContain("--log-pointer", help, StringComparison.Ordinal);
@@ -56,6 +56,18 @@ public class ExecutableTests
             Assert.Equal(LaunchCommand.Failed, exitCode);
             Assert.Contains("no scene 'Nowhere'", run.Errors, StringComparison.Ordinal);
             Assert.Contains(Path.Combine("content", "scenes", "Nowhere.json"), run.Errors, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_replay_that_cannot_be_created_stops_the_start_with_exit_code_1()
+    {
+        string nowhere = Path.Combine(Path.GetTempPath(), "vorn-no-such-folder", "run.txt");
+        (int exitCode, VornRunnerProcess run) = VornRunnerProcess.RunToEnd(Timeout, "--headless", "--frames", "1", "--record", nowhere);
+        using (run)
+        {
+            Assert.Equal(LaunchCommand.Failed, exitCode);
+            Assert.Contains($"The replay cannot be written to {nowhere}", run.Errors, StringComparison.Ordinal);
         }
     }
 

@@ -10,7 +10,7 @@ public class LaunchCommandTests
         LaunchOptions options = Parse(
             "--level", "7", "--save-dir", "/tmp/vorn", "--frames", "30", "--screenshot", "shot.png", "--window", "800x600",
             "--mute", "--seed", "42", "--dev-console", "--scene", "DesktopTest", "--log-pointer",
-            "--fixed-step", "--print-fps");
+            "--fixed-step", "--print-fps", "--record", "run.txt");
 
         Assert.Equal(new LaunchOptions
         {
@@ -26,6 +26,7 @@ public class LaunchCommandTests
             LogPointer = true,
             FixedStep = true,
             PrintFps = true,
+            Record = "run.txt",
         }, options);
         Assert.True(Parse("--level-select", "--headless").LevelSelect);
     }
@@ -47,6 +48,9 @@ public class LaunchCommandTests
     [InlineData("--fly", "Unrecognized command or argument '--fly'")]
     [InlineData("--seed x", "--seed: 'x' is not a seed; a seed is a whole number from -2147483648 to 2147483647, such as 42.")]
     [InlineData("--seed 4294967296", "'4294967296' is not a seed")]
+    [InlineData("--replay nowhere/run.txt", "--replay: nowhere/run.txt cannot be read: ")]
+    [InlineData("--replay nowhere/run.txt --autoplay", "--replay and --autoplay both play the game; choose one.")]
+    [InlineData("--record run.txt --level-select", "A replay starts in a level, not in the level picker")]
     public void A_wrong_command_line_exits_with_2_and_says_what_is_wrong_without_starting(string arguments, string message)
     {
         bool started = false;
@@ -84,6 +88,43 @@ public class LaunchCommandTests
     public void The_game_s_exit_code_is_the_process_s()
     {
         Assert.Equal(LaunchCommand.Failed, new LaunchCommand(_ => LaunchCommand.Failed).Invoke(["--mute"], TextWriter.Null, TextWriter.Null));
+    }
+
+    [Fact]
+    public void A_replay_brings_its_seed_level_and_last_frame_unless_the_command_line_names_its_own_and_steps_fixed_frames()
+    {
+        using var file = new ReplayFixture("# seed 9 level 4\n30 down 270 480\n31 up 270 480\n500 end\n");
+
+        LaunchOptions fromFile = Parse("--replay", file.Path, "--headless");
+        LaunchOptions overridden = Parse("--replay", file.Path, "--seed", "2", "--level", "6", "--frames", "100");
+
+        Assert.Equal((9, 4, 500, true), (fromFile.Seed, fromFile.Level, fromFile.Frames, fromFile.FixedStep));
+        Assert.Equal(2, fromFile.Replay!.Events.Count);
+        Assert.Equal((2, 6, 100), (overridden.Seed, overridden.Level, overridden.Frames));
+        // A window records the frames its replay will step, however long they took to draw.
+        Assert.True(Parse("--record", "run.txt").FixedStep);
+    }
+
+    [Fact]
+    public void A_replay_with_a_line_that_cannot_be_played_exits_with_2_naming_the_file_and_the_line()
+    {
+        using var file = new ReplayFixture("# seed 9 level 4\n30 down 270 480\n30 hop\n");
+        bool started = false;
+        var error = new StringWriter();
+
+        int exitCode = new LaunchCommand(_ => { started = true; return 0; }).Invoke(["--replay", file.Path, "--headless"], TextWriter.Null, error);
+
+        Assert.Equal((LaunchCommand.UsageError, false), (exitCode, started));
+        Assert.Contains($"--replay: {file.Path} line 3: 'hop' is not an input", error.ToString(), StringComparison.Ordinal);
+    }
+
+    private sealed class ReplayFixture : IDisposable
+    {
+        public ReplayFixture(string text) => File.WriteAllText(Path, text);
+
+        public string Path { get; } = System.IO.Path.GetTempFileName();
+
+        public void Dispose() => File.Delete(Path);
     }
 
     private static LaunchOptions Parse(params string[] arguments)

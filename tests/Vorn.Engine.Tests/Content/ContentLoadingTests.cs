@@ -74,8 +74,13 @@ public class ContentLoadingTests
         Assert.Same(gateA.Transform.Find("Panel")!.GameObject, gateProbe._target);
         Assert.Same(gateA.Transform, gateProbe._anchor);
         Assert.True(gateProbe.AwokeWithPeerBound);
+        // Each was told of its values once they were all set and checked, before it woke.
+        Assert.Equal((1, 1.5f, true), (manager.Validations, manager.ValidatedValue, manager.AwokeValidated));
+        Assert.Equal((1, 5f, true), (gateProbe.Validations, gateProbe.ValidatedValue, gateProbe.AwokeValidated));
+        Assert.Equal(0, GameObject.Instantiate(gateA).GetComponent<Probe>()!.Validations);
         // The template itself is untouched.
         Assert.Equal(2f, manager._template.GetComponent<Probe>()!._value);
+        Assert.Equal(2f, manager._template.GetComponent<Probe>()!.ValidatedValue);
         Assert.Equal("Gate", gateA.Transform.Parent!.GetChild(1).GameObject.Name);
         Assert.False(gateA.Transform.Parent!.GetChild(1).GameObject.ActiveSelf);
     }

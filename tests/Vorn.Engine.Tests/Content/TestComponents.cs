@@ -46,8 +46,21 @@ public sealed class Probe : Behaviour
     [Authored] public Swatch? _swatch;
     [Authored] public List<Swatch> _swatches = new();
     public bool AwokeWithPeerBound;
+    public int Validations;
+    public float ValidatedValue = float.NaN;
+    public bool AwokeValidated;
 
-    protected internal override void Awake() => AwokeWithPeerBound = _peer is not null || _target is not null;
+    protected internal override void Awake()
+    {
+        AwokeWithPeerBound = _peer is not null || _target is not null;
+        AwokeValidated = Validations > 0;
+    }
+
+    protected internal override void OnValidate()
+    {
+        Validations++;
+        ValidatedValue = _value;
+    }
 
     protected internal override void ValidateContent(ContentValidation report)
     {

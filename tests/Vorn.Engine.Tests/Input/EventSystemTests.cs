@@ -196,4 +196,79 @@ public class EventSystemTests
         s.Host.Step();
         Assert.Equal(1, s.Clicks);
     }
+
+    [Fact]
+    public void What_the_engine_plays_is_heard_on_its_frame_and_pushed_again_on_the_same_frames_plays_the_same()
+    {
+        var recorded = new Screen();
+        recorded.Host.MultiTouchEnabled = false;
+        var heard = new HeardInput();
+        recorded.Input.Recorder = heard;
+        Action<EventSystem>[] frames =
+        [
+            input =>
+            {
+                input.Keyboard.PushKeyDown(Key.Left);
+                input.PushPointerDown(100f, 500f, pointerId: 3);
+                input.PushPointerDown(400f, 500f, pointerId: 4); // a second finger: ignored
+                input.PushPointerMove(400f, 600f, pointerId: 4);
+            },
+            input =>
+            {
+                input.PushPointerMove(130f, 500f, pointerId: 3);
+                input.Keyboard.PushKeyUp(Key.Left);
+            },
+            input =>
+            {
+                input.PushPointerUp(130f, 520f, pointerId: 3);
+                input.PushPointerUp(400f, 600f, pointerId: 4);
+                input.PushPointerMove(140f, 520f, pointerId: 3); // no longer down
+            },
+            input => input.Tap(270f, 180f, pointerId: 5),
+        ];
+        foreach (var frame in frames)
+        {
+            frame(recorded.Input);
+            recorded.Host.Step();
+        }
+
+        Assert.Equal(
+            [
+                "1 KeyDown Left", "1 PointerDown <100, 500>", "2 KeyUp Left", "2 PointerMove <130, 500>",
+                "3 PointerUp <130, 520>", "4 PointerDown <270, 180>", "4 PointerUp <270, 180>",
+            ],
+            heard.Lines);
+
+        var replayed = new Screen();
+        replayed.Host.MultiTouchEnabled = false;
+        var pressed = new List<int>();
+        for (var frame = 1; frame <= frames.Length; frame++)
+        {
+            foreach (var (_, input) in heard.Events.Where(e => e.Frame == frame))
+            {
+                replayed.Input.Push(input);
+            }
+            replayed.Host.Step();
+            if (replayed.Input.Keyboard.WasPressed(Key.Left))
+            {
+                pressed.Add(frame);
+            }
+        }
+
+        Assert.Equal([1], pressed);
+        Assert.Equal(recorded.Surface.Events, replayed.Surface.Events);
+        Assert.Equal(recorded.Surface.Data.Select(e => (e.Position, e.Delta)), replayed.Surface.Data.Select(e => (e.Position, e.Delta)));
+        Assert.Equal(1, replayed.Clicks);
+    }
+
+    private sealed class HeardInput : IInputRecorder
+    {
+        public List<(int Frame, InputEvent Input)> Events { get; } = new();
+
+        public IEnumerable<string> Lines => Events.Select(e => e.Input.IsKey
+            ? FormattableString.Invariant($"{e.Frame} {e.Input.Kind} {e.Input.Key}")
+            : FormattableString.Invariant($"{e.Frame} {e.Input.Kind} {e.Input.Position}"));
+
+        public void Record(int frame, InputEvent input) => Events.Add((frame, input));
+    }
 }

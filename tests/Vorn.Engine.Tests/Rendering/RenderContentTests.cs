@@ -37,11 +37,11 @@ public class RenderContentTests
         var camera = query.MainCamera!;
         Assert.Equal((50f, DepthTextureMode.Depth), (camera.FieldOfView, camera.DepthTextureMode));
         Assert.Equal(1.2f, query.Light!.Intensity);
-        var gate = query.MeshRenderers.Single();
+        var gate = query.Renderers.OfType<MeshRenderer>().Single();
         Assert.Equal(new[] { true, true }, gate.Materials.Select(m => m.IsTransparent));
-        var guide = query.LineRenderers.Single();
+        var guide = query.Renderers.OfType<LineRenderer>().Single();
         Assert.Equal((2, "GuideArrows", new Vector2(0.25f, 0f)), (guide.PositionCount, guide.Material.Texture, guide.Material.TextureOffset));
-        var confetti = query.ParticleSystems.Single();
+        var confetti = query.Renderers.OfType<ParticleSystem>().Single();
         Assert.Equal(40, confetti.ParticleCount);
         Assert.Equal(new Color(1f, 0.92156863f, 0.23137255f), confetti.StartColor);
     }

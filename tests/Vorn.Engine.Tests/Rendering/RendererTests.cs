@@ -71,9 +71,6 @@ public class RendererTests
         var sun = host.CreateObject("Sun").AddComponent<Light>();
 
         Assert.Equal(new Renderer[] { road, line, sparks }, query.Renderers);
-        Assert.Equal(new[] { road }, query.MeshRenderers);
-        Assert.Equal(new[] { line }, query.LineRenderers);
-        Assert.Equal(new[] { sparks }, query.ParticleSystems);
         Assert.Same(sun, query.Light);
 
         hidden.SetActive(true);
@@ -82,7 +79,6 @@ public class RendererTests
         GameObject.Destroy(line.GameObject);
         host.Step();
         Assert.Equal(new[] { "Sparks", "Hidden", "Off" }, query.Renderers.Select(r => r.Name));
-        Assert.Empty(query.LineRenderers);
     }
 
     [Fact]

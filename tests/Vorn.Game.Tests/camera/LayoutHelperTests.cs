@@ -57,14 +57,20 @@ public sealed class LayoutHelperTests
     }
 
     [Fact]
-    public void Changed_authored_values_place_the_camera_again()
+    public void Authored_values_set_by_an_instance_place_the_camera_as_soon_as_it_is_loaded()
     {
-        var camera = ScaledCamera();
+        using var content = new GameContentFixture()
+            .Write("prefabs/Rig", """
+                { "name": "Rig", "components": [ { "type": "Camera" }, { "type": "CameraPosZScaler", "_baseLength": 4 } ] }
+                """)
+            .Write("scenes/Level", """
+                { "objects": [ { "prefab": "prefabs/Rig", "set": { "CameraPosZScaler._cameraVec": [0, 3, -4] } } ] }
+                """);
+        var host = content.Host();
 
-        AuthoredFields.Set(camera.GetComponent<CameraPosZScaler>()!, "_cameraVec", new Vector3(0, 3, -4));
-        AuthoredFields.Validate(camera.GetComponent<CameraPosZScaler>()!);
+        var rig = host.Content.BuildScene(host, "Level")[0];
 
-        Assert.True(Vector3.Distance(new Vector3(0, 2.4f, -3.2f), camera.Transform.LocalPosition) < 1e-5f);
+        Assert.True(Vector3.Distance(new Vector3(0, 2.4f, -3.2f), rig.Transform.LocalPosition) < 1e-5f);
     }
 
     [Fact]
@@ -163,13 +169,27 @@ public sealed class LayoutHelperTests
         var b = Child(root, "B", new Vector3(0, 3, 0), 0f);
         root.Transform.Position = new Vector3(0, 0, 10);
 
-        AuthoredFields.Set(recorder, "_copy", true);
-        AuthoredFields.Validate(recorder);
-        AuthoredFields.Validate(recorder);
+        recorder.Add(root.Transform);
 
         Assert.Equal(new[] { a, a1, b }.Select(g => g.Transform.Position), recorder.Positions);
         Assert.Equal(new[] { a, a1, b }.Select(g => g.Transform.WorldRotation), recorder.Rotations);
         Assert.True(Vector3.Distance(new Vector3(3, 0, 10), recorder.Positions[1]) < 1e-5f);
+    }
+
+    [Fact]
+    public void SetTransform_ticked_in_content_records_at_load()
+    {
+        using var content = new GameContentFixture()
+            .Write("scenes/Level", """
+                { "objects": [ { "name": "Root", "position": [0, 0, 10],
+                    "components": [ { "type": "SetTransform", "_copy": true } ],
+                    "children": [ { "name": "A", "position": [1, 0, 0] }, { "name": "B", "position": [0, 3, 0] } ] } ] }
+                """);
+        var host = content.Host();
+
+        var recorder = host.Content.BuildScene(host, "Level")[0].GetComponent<SetTransform>()!;
+
+        Assert.Equal(new[] { new Vector3(1, 0, 10), new Vector3(0, 3, 10) }, recorder.Positions);
     }
 
     private GameObject Child(GameObject parent, string name, Vector3 local, float yaw)

@@ -90,17 +90,27 @@ public sealed class GimmickGateTests
     }
 
     [Fact]
-    public void Changing_the_authored_values_redraws_the_panel()
+    public void A_loaded_gate_shows_the_panel_of_its_authored_values_before_it_is_initialised()
     {
-        var parts = Gate("Gate", EPanelType.Add, 2f);
-        parts.Gate.Initialize();
+        using var content = new GameContentFixture()
+            .Write("prefabs/Gate", """
+                { "name": "Gate", "components": [
+                    { "type": "TextLabel", "_text": "authored" },
+                    { "type": "VornObjectHolder", "_objectList": ["#Plus", "#Minus"] },
+                    { "type": "GimmickGate", "_calcType": "Add", "_value": 2, "_text": "#:TextLabel", "_meshHolder": "#:VornObjectHolder" } ],
+                  "children": [ { "name": "Plus" }, { "name": "Minus" } ] }
+                """)
+            .Write("scenes/Course", """
+                { "objects": [ { "prefab": "prefabs/Gate", "set": { "GimmickGate._calcType": "Div", "GimmickGate._value": 4 } } ] }
+                """);
+        var host = content.Host();
 
-        AuthoredFields.Set(parts.Gate, "_calcType", EPanelType.Div);
-        AuthoredFields.Set(parts.Gate, "_value", 4f);
-        AuthoredFields.Validate(parts.Gate);
+        var template = host.Content.LoadPrefab("prefabs/Gate");
+        var instance = host.Content.BuildScene(host, "Course")[0];
 
-        Assert.Equal("÷4", parts.Label.Text);
-        Assert.Equal(1, parts.Looks.GetCurrentActiveIndex());
+        Assert.Equal("+2", template.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("÷4", instance.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(1, instance.GetComponent<VornObjectHolder>()!.GetCurrentActiveIndex());
     }
 
     [Fact]

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using Vorn.Engine.Core;
+using Vorn.Engine.Hosting;
+using Vorn.Game.LevelPlay;
+
+namespace Vorn.Bench;
+
+/// <summary>
+/// What loading a level costs, per level and for a course of 500 gimmicks: building its objects
+/// from content (prefabs already loaded, as on a retry or the next level), and the whole frame
+/// that replaces the running level with it, which also destroys the old one and wakes the new one.
+/// Time is the median of several loads; bytes are those allocated per load.
+/// </summary>
+internal static class LoadBenchmark
+{
+    private const int Repeats = 15;
+
+    public static void Run()
+    {
+        Console.WriteLine("| level | objects | build from content | load frame |");
+        Console.WriteLine("|---|---|---|---|");
+        // Loads enough to have the code compiled and tiered before anything is timed.
+        using (var warm = new LevelRun(1000, bot: false))
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                Measure("1000", warm, "InGameLevel1000", print: false);
+            }
+        }
+        foreach (var level in LevelsBenchmark.Levels)
+        {
+            using var run = new LevelRun(level, bot: false);
+            Measure(level.ToString(), run, "InGameLevel" + level);
+        }
+        using var course = new CrowdedCourse(500);
+        using var crowded = new LevelRun(1, bot: false, contentRoot: course.Root);
+        Measure("500 gimmicks", crowded, "InGameLevel1");
+    }
+
+    private static void Measure(string label, LevelRun run, string scene, bool print = true)
+    {
+        while (run.State is null && run.Frames < 600)
+        {
+            run.Step();
+        }
+        var host = run.Host;
+        var objects = 0;
+        var build = Sample(() => objects = Count(host.Content.BuildScene(host, scene)));
+        var load = Sample(() =>
+        {
+            host.Scenes.LoadScene(scene);
+            host.Step();
+        });
+        if (print)
+        {
+            Console.WriteLine($"| {label} | {objects} | {build} | {load} |");
+        }
+    }
+
+    private static string Sample(Action load)
+    {
+        load();
+        var times = new List<double>();
+        long bytes = 0;
+        var stopwatch = new Stopwatch();
+        for (var i = 0; i < Repeats; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            stopwatch.Restart();
+            load();
+            stopwatch.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            times.Add(stopwatch.Elapsed.TotalMilliseconds);
+        }
+        times.Sort();
+        return $"{times[times.Count / 2]:0.00} ms, {bytes / Repeats / 1024.0:0} KB";
+    }
+
+    private static int Count(IReadOnlyList<GameObject> roots)
+    {
+        var count = 0;
+        foreach (var root in roots)
+        {
+            count += CountBelow(root);
+        }
+        return count;
+    }
+
+    private static int CountBelow(GameObject go)
+    {
+        var count = 1;
+        foreach (var child in go.Transform.Children)
+        {
+            count += CountBelow(child.GameObject);
+        }
+        return count;
+    }
+}

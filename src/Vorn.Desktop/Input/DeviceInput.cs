@@ -1,0 +1,32 @@
+using Vorn.Engine.Hosting;
+
+namespace Vorn.Desktop.Input;
+
+/// <summary>
+/// The window's devices as the input source: the mouse and touch points, and the keys. Another device joins here and
+/// feeds the engine through the same pointer and key pushes (a stick as the arrow keys, a button as a tap), so a
+/// recording hears it and its replay plays it without the device.
+/// </summary>
+public sealed class DeviceInput : IInputSource, IDisposable
+{
+    private readonly PointerInput _pointer;
+    private readonly KeyboardInput _keyboard = new();
+    private readonly List<PointerEvent> _events = [];
+
+    private DeviceInput(PointerInput pointer) => _pointer = pointer;
+
+    /// <summary>Starts capturing on the open window; <paramref name="log"/> hears of a degraded capture.</summary>
+    public static DeviceInput Attach(Action<string> log) => new(PointerInput.Attach(log));
+
+    /// <summary>Call once per frame, after the window collected input.</summary>
+    public void Feed(GameHost host)
+    {
+        _pointer.Update();
+        _pointer.TakeEvents(_events);
+        PointerFeed.Push(host.Input, _events);
+        _events.Clear();
+        _keyboard.Update(host.Input.Keyboard);
+    }
+
+    public void Dispose() => _pointer.Dispose();
+}
