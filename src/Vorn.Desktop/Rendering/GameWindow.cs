@@ -44,14 +44,18 @@ public sealed class GameWindow : IDisposable
         }
 
         // Without a display InitWindow takes the process down, so that is found out before it is called.
-        if (DisplayProbe.WhyNoWindow() is { } why)
+        using (DisplayProbe display = DisplayProbe.Open())
         {
-            throw new InvalidOperationException($"No window could be opened: {why}.");
+            if (display.WhyNoWindow is { } why)
+            {
+                throw new InvalidOperationException($"No window could be opened: {why}.");
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("No window could be opened: the display refused it.");

@@ -13,7 +13,7 @@ public class DisplayProbeTests
     {
         bool opened = false;
 
-        string? answer = DisplayProbe.WhyNoWindow(display, () => { opened = true; return openFails; });
+        string? answer = DisplayProbe.Judge(display, () => { opened = true; return openFails; });
 
         Assert.Equal(why, answer);
         // With nothing named, there is nothing to open.
