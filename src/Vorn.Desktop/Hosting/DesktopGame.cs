@@ -2,14 +2,15 @@ using Vorn.Desktop.Launch;
 using Vorn.Desktop.Replays;
 using Vorn.Engine.Content;
 using Vorn.Engine.Hosting;
+using Vorn.Engine.Logging;
 using Vorn.Game.App;
 using Vorn.Game.Persistence;
 
 namespace Vorn.Desktop.Hosting;
 
 /// <summary>
-/// Starts the game as the command line asked: finds the content, builds the host, checks the level asked for,
-/// takes the save folder for this run and runs the loop.
+/// Starts the game as the command line asked: finds the content, checks the level asked for, takes the save folder
+/// for this run, builds the host and runs its loop.
 /// </summary>
 public static class DesktopGame
 {
@@ -23,16 +24,26 @@ public static class DesktopGame
         try
         {
             string content = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
+            CheckStartLevel(content, launch.Level);
             string save = SaveFolder.Prepare(launch.SaveDirectory);
+            // Before anything reads or writes in the folder, the log file included: from here it is this run's.
+            using SaveFolderLock folder = SaveFolderLock.Acquire(save, out string? lockProblem);
             if (launch.Record is not null)
             {
                 launch = launch with { Seed = launch.Seed ?? Random.Shared.Next() };
             }
 
-            GameHost host = GameSetup.CreateHost(launch, content, save, output, error);
-            CheckStartLevel(host, launch.Level);
-            // Before anything reads or writes the save: from here the folder is this run's.
-            using SaveFolderLock folder = SaveFolderLock.Acquire(save, host.Logger.Warning);
+            using FileLogSink? logFile = GameLog.OpenFile(save, out string? logProblem);
+            GameHost host = GameSetup.CreateHost(launch, content, save, logFile, output, error);
+            host.Logger.Notice($"Save folder: {save} (the full log is {GameLog.FileName} there)");
+            foreach (string? problem in new[] { lockProblem, logProblem })
+            {
+                if (problem is not null)
+                {
+                    host.Logger.Warning(problem);
+                }
+            }
+
             if (launch.Record is not null)
             {
                 launch = PinLevel(host, launch, save);
@@ -40,9 +51,7 @@ public static class DesktopGame
 
             StartScene.Request(host, launch.Scene);
             using ReplayRecorder? recorder = launch.Record is { } record ? StartRecording(host, record, launch) : null;
-            return launch.Headless
-                ? HeadlessLoop.Run(host, launch)
-                : WindowedLoop.Run(host, launch, output);
+            return Play(host, launch, output, error);
         }
         catch (LaunchException problem)
         {
@@ -51,20 +60,42 @@ public static class DesktopGame
         }
         catch (ContentException problem)
         {
-            // Content read after start-up (a prefab, the settings of a system) is as fatal as a level that does not load.
+            // Content read as the host starts (the physics settings) is as fatal as a level that does not load.
             error.WriteLine($"vorn-runner: {problem.Message}");
             return LaunchCommand.Failed;
         }
     }
 
-    /// <summary>--level names a level the content has; otherwise the command line was wrong, and the levels there are are listed.</summary>
-    private static void CheckStartLevel(GameHost host, int? level)
+    private static int Play(GameHost host, LaunchOptions launch, TextWriter output, TextWriter error)
     {
-        if (level is { } asked && !LevelCatalog.Exists(host.Scenes, asked))
+        try
+        {
+            return launch.Headless
+                ? HeadlessLoop.Run(host, launch)
+                : WindowedLoop.Run(host, launch, output);
+        }
+        catch (Exception crash) when (crash is not LaunchException)
+        {
+            // The log file keeps the error with its stack, written before the process ends.
+            host.Logger.Exception(crash);
+            error.WriteLine($"vorn-runner: the game stopped on an error; {GameLog.FileName} in the save folder has the details.");
+            return LaunchCommand.Failed;
+        }
+    }
+
+    /// <summary>--level names a level the content has; otherwise the command line was wrong, and the levels there are are listed.</summary>
+    private static void CheckStartLevel(string content, int? level)
+    {
+        if (level is not { } asked)
+        {
+            return;
+        }
+
+        IReadOnlyList<int> levels = LevelCatalog.Levels(content);
+        if (!levels.Contains(asked))
         {
             throw new LaunchException(
-                $"--level {asked}: there is no level {asked}; the levels are {LevelCatalog.Describe(LevelCatalog.Levels(host.Content))}.",
-                LaunchCommand.UsageError);
+                $"--level {asked}: there is no level {asked}; the levels are {LevelCatalog.Describe(levels)}.", LaunchCommand.UsageError);
         }
     }
 

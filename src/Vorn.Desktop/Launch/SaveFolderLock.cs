@@ -20,11 +20,12 @@ public sealed class SaveFolderLock : IDisposable
 
     /// <summary>
     /// Takes the folder's lock. Throws when another game holds it; where the folder cannot take a lock file at
-    /// all (read-only), <paramref name="warn"/> says so and the game goes on without one, as it cannot save there either.
+    /// all (read-only), <paramref name="problem"/> says so and the game goes on without one, as it cannot save there either.
     /// </summary>
-    public static SaveFolderLock Acquire(string folder, Action<string> warn)
+    public static SaveFolderLock Acquire(string folder, out string? problem)
     {
         string path = Path.Combine(folder, FileName);
+        problem = null;
         try
         {
             return new SaveFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
@@ -35,7 +36,7 @@ public sealed class SaveFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            warn($"The save folder {folder} cannot be locked ({e.Message}); nothing stops a second copy of the game from using it.");
+            problem = $"The save folder {folder} cannot be locked ({e.Message}); nothing stops a second copy of the game from using it.";
             return new SaveFolderLock(null);
         }
     }

@@ -172,19 +172,19 @@ public sealed class ContentLibrary : ISceneSource
     }
 
     /// <summary>Content paths of every JSON file below a folder, without the extension.</summary>
-    public IReadOnlyList<string> ListContent(string folder = "")
+    public IReadOnlyList<string> ListContent(string folder = "") =>
+        Root is null ? Array.Empty<string>() : ListContent(Root, folder);
+
+    /// <summary>The same for a content folder no host has loaded yet (such as to check a command line against it).</summary>
+    public static IReadOnlyList<string> ListContent(string root, string folder)
     {
-        if (Root is null)
-        {
-            return Array.Empty<string>();
-        }
-        var dir = Path.Combine(Root, folder);
+        var dir = Path.Combine(root, folder);
         if (!Directory.Exists(dir))
         {
             return Array.Empty<string>();
         }
         return Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(Root, f).Replace('\\', '/'))
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
             .Select(f => f[..^".json".Length])
             .Order(StringComparer.Ordinal)
             .ToList();

@@ -10,12 +10,12 @@ public static class LevelCatalog
 {
     public static bool Exists(SceneManager scenes, int level) => scenes.HasScene(InGameScene.LevelSceneName(level));
 
-    /// <summary>The level numbers with a scene, in order.</summary>
-    public static IReadOnlyList<int> Levels(ContentLibrary content)
+    /// <summary>The level numbers with a scene in the content folder at <paramref name="contentRoot"/>, in order.</summary>
+    public static IReadOnlyList<int> Levels(string contentRoot)
     {
         var prefix = ContentLibrary.SceneFolder + "/" + InGameScene.LevelScenePrefix;
         var levels = new List<int>();
-        foreach (var path in content.ListContent(ContentLibrary.SceneFolder))
+        foreach (var path in ContentLibrary.ListContent(contentRoot, ContentLibrary.SceneFolder))
         {
             if (path.StartsWith(prefix, StringComparison.Ordinal)
                 && int.TryParse(path.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var level)

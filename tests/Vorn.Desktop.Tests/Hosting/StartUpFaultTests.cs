@@ -114,8 +114,9 @@ public sealed class StartUpFaultTests : IDisposable
         new SaveFileStore(SaveFile, new EncryptedSaveLayout(new SaveCipher(SaveKey.DefaultKey)), new NullSaveLog()).Save(record);
         byte[] saved = File.ReadAllBytes(SaveFile);
 
-        using (VornRunnerProcess first = VornRunnerProcess.Start("--headless", "--save-dir", _save))
+        using (VornRunnerProcess first = VornRunnerProcess.Start("--headless", "--verbose", "--save-dir", _save))
         {
+            // Past the boot step that loads the save.
             first.WaitForLine("SocialSdkManager.Initialize()", Timeout);
 
             (int second, VornRunnerProcess refused) = VornRunnerProcess.RunToEnd(Timeout, "--headless", "--frames", "30", "--save-dir", _save);
@@ -142,6 +143,21 @@ public sealed class StartUpFaultTests : IDisposable
         using (next)
         {
             Assert.True(third == 0, next.Errors);
+        }
+    }
+
+    [Fact]
+    public void A_recording_on_a_save_whose_level_has_no_scene_names_the_level_played_in_its_place()
+    {
+        new SaveFileStore(SaveFile, new EncryptedSaveLayout(new SaveCipher(SaveKey.DefaultKey)), new NullSaveLog()).Save(new SaveData { StageLevel = 11 });
+        string replay = Path.Combine(_save, "run.txt");
+
+        (int exitCode, VornRunnerProcess run) = VornRunnerProcess.RunToEnd(Timeout, "--headless", "--frames", "30", "--seed", "5", "--record", replay, "--save-dir", _save);
+        using (run)
+        {
+            Assert.True(exitCode == 0, run.Errors);
+            Assert.Contains("the saved level 11 has no scene (InGameLevel11); level 2 is played instead", Assert.Single(run.ErrorLines), StringComparison.Ordinal);
+            Assert.Equal("# seed 5 level 2", File.ReadLines(replay).First());
         }
     }
 

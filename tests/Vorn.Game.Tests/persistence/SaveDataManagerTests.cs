@@ -152,26 +152,23 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.False(Directory.Exists(folder));
     }
 
-    [SkippableFact]
-    public void Save_into_a_read_only_folder_leaves_the_old_file()
+    [Fact]
+    public void Save_that_cannot_replace_the_file_keeps_the_record_and_leaves_no_temporary_file()
     {
-        if (OperatingSystem.IsWindows())
-        {
-            throw new SkipException("folder permissions are a Unix notion here");
-        }
         var host = Started();
         SaveDataManager.SaveData!.StageLevel = 4;
         SaveDataManager.Save();
-        var old = File.ReadAllBytes(SavePath);
-        File.SetUnixFileMode(_dir.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        Skip.If(Environment.IsPrivilegedProcess, "this user writes into read-only folders (root)");
+        // A folder in the file's place once the game runs: not even root can rename the new file over it.
+        File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath);
 
         SaveDataManager.SaveData!.StageLevel = 5;
         SaveDataManager.Save();
 
         Assert.Equal(["savedata file write failed."], host.Log.Messages(LogLevel.Error));
         Assert.Equal(5, SaveDataManager.SaveData!.StageLevel);
-        Assert.Equal(old, File.ReadAllBytes(SavePath));
+        Assert.True(Directory.Exists(SavePath));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "svf.sv.tmp*"));
     }
 
     [Fact]
@@ -258,6 +255,7 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.Equal(SavePath, SaveDataManager.SavePath);
         Assert.Null(SaveDataManager.SaveData);
         Assert.Empty(Directory.GetFiles(_dir.Path));
-        Assert.All(host.Log.Entries, e => Assert.Equal(new LogEntry(LogLevel.Warning, "Vorn.Game.Persistence.SaveDataManageris nothing"), e));
+        // Every call looked for the manager and said it is missing; nothing else was logged.
+        Assert.Equal([new LogEntry(LogLevel.Warning, "Vorn.Game.Persistence.SaveDataManageris nothing")], host.Log.Entries.Distinct());
     }
 }
