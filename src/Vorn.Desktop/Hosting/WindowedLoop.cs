@@ -6,6 +6,7 @@ using Vorn.Desktop.Replays;
 using Vorn.Desktop.Rendering;
 using Vorn.Engine.Hosting;
 using Vorn.Game.Cameras;
+using Vorn.Game.DevConsole;
 
 namespace Vorn.Desktop.Hosting;
 
@@ -17,6 +18,9 @@ namespace Vorn.Desktop.Hosting;
 /// </summary>
 public static class WindowedLoop
 {
+    /// <summary>What the developer console calls the end of a frame: showing it and waiting for the next.</summary>
+    public const string PresentMeasure = "Present and wait";
+
     public static int Run(GameHost host, LaunchOptions launch, string startScene, TextWriter output)
     {
         using GameWindow window = OpenWindow(launch.Window, host.TargetFrameRate);
@@ -58,7 +62,9 @@ public static class WindowedLoop
                     SaveScreenshot(window, path);
                 }
 
+                DebugConsole.BeginMeasure(PresentMeasure);
                 window.EndFrame();
+                DebugConsole.EndMeasure(PresentMeasure);
                 rate.EndFrame();
                 if (last)
                 {

@@ -5,7 +5,8 @@ namespace Vorn.Desktop.Input;
 /// <summary>
 /// The window's devices as the input source: the mouse and touch points, and the keys. Another device joins here and
 /// feeds the engine through the same pointer and key pushes (a stick as the arrow keys, a button as a tap), so a
-/// recording hears it and its replay plays it without the device.
+/// recording hears it and its replay plays it without the device. The middle mouse button alone goes to the
+/// engine's mouse as it is: it only shows and hides the developer console, which recordings leave out.
 /// </summary>
 public sealed class DeviceInput : IInputSource, IDisposable
 {
@@ -25,6 +26,7 @@ public sealed class DeviceInput : IInputSource, IDisposable
         _pointer.TakeEvents(_events);
         PointerFeed.Push(host.Input, _events);
         _events.Clear();
+        _pointer.TakeButtons(host.Input.Mouse);
         _keyboard.Update(host.Input.Keyboard);
     }
 

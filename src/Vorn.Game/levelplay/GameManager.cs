@@ -79,11 +79,17 @@ public sealed partial class GameManager : InGameManager
         }
     }
 
-    /// <summary>Reloads the saved level and ends the flow: the retry and the game-over button.</summary>
+    /// <summary>
+    /// Ends the flow and reloads the saved level: the retry and the game-over button. The reload
+    /// waits for the flow to take the end: a clear decided in the same frame wins, and its saved
+    /// next level must not be replaced by the scene of the level just cleared.
+    /// </summary>
     public void ExecContinue()
     {
-        Scene.LoadLevelFromSave();
-        SendEvent(EState.End);
+        if (SendEvent(EState.End))
+        {
+            Scene.LoadLevelFromSave();
+        }
     }
 
     /// <summary>The clear reward of this play.</summary>

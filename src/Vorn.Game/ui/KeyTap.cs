@@ -7,8 +7,8 @@ namespace Vorn.Game.UI;
 
 /// <summary>
 /// Space and Enter tap where a player would: on a result panel they press its button once it
-/// has come in (and do nothing before); with the settings panel open they do nothing, as the
-/// panel covers the screen; otherwise they tap the touch surface, which before the run starts it.
+/// has come in (and do nothing before); while the settings panel is on screen, closing included,
+/// they do nothing, as the panel covers the screen; otherwise they tap the touch surface, which before the run starts it.
 /// </summary>
 public sealed class KeyTap : Behaviour
 {
@@ -59,7 +59,8 @@ public sealed class KeyTap : Behaviour
             Click(gameOver.Button);
             return;
         }
-        if (ui.GameSettingViewPresenter.View.IsShow || _surfaceDown)
+        // A closing panel still covers the screen and takes a pointer's tap: keys wait for it to go.
+        if (ui.GameSettingViewPresenter.View.IsOnScreen || _surfaceDown)
         {
             return;
         }
