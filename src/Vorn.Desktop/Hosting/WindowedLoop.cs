@@ -14,7 +14,8 @@ namespace Vorn.Desktop.Hosting;
 /// The game in a window. Each frame: the screen takes the window's size, the input source (the devices' input
 /// gathered since the last frame, or a replay's for this frame) goes to the host, then the host steps with the real
 /// time that passed and draws in its render phase; the window shows the frame, waits for the target frame rate and
-/// gathers input. Ends on Esc, the close button or --frames.
+/// gathers input. Ends on the close button (Alt+F4), the game's own Quit or --frames; the host hears of the end
+/// first, so nothing the player was shown is lost.
 /// </summary>
 public static class WindowedLoop
 {
@@ -27,7 +28,7 @@ public static class WindowedLoop
         using GameFont font = GameFont.Load(new SystemFontProbe(), host.Logger.Info);
         using var renderer = new RaylibRenderer(font);
         // One source of input: the devices, or a replay instead of them.
-        using DeviceInput? devices = launch.Replay is null ? DeviceInput.Attach(host.Logger.Warning) : null;
+        using DeviceInput? devices = launch.Replay is null ? DeviceInput.Attach(host.Logger.Warning, () => window.IsFocused) : null;
         IInputSource input = devices ?? (IInputSource)new ReplayInput(launch.Replay!);
         using DesktopAudio audio = DesktopAudio.Attach(host, launch.Mute);
         // No motor in a desktop: the game shows each preset as a shake of the level's camera.
@@ -36,6 +37,7 @@ public static class WindowedLoop
 
         var clock = new FrameClock();
         var rate = new FrameRateMeter();
+        int shotCount = 0;
         try
         {
             for (int frame = 1; ; frame++)
@@ -55,11 +57,16 @@ public static class WindowedLoop
                     StartScene.EnsureLoaded(host, startScene);
                 }
 
-                // Esc or the close button, seen when the last frame gathered input: this frame is the last.
-                bool last = frame >= launch.Frames || window.ShouldClose;
+                // The close button, seen when the last frame gathered input, or the game's Quit: this frame is the last.
+                bool last = frame >= launch.Frames || window.ShouldClose || host.QuitRequested;
                 if (last && launch.Screenshot is { } path)
                 {
                     SaveScreenshot(window, path);
+                }
+
+                if (launch.ShotDirectory is { } shots && devices?.ShotKeyPressed == true)
+                {
+                    SaveScreenshot(window, Path.Combine(shots, $"shot-{++shotCount}.png"));
                 }
 
                 DebugConsole.BeginMeasure(PresentMeasure);
@@ -68,6 +75,7 @@ public static class WindowedLoop
                 rate.EndFrame();
                 if (last)
                 {
+                    host.Shutdown();
                     if (launch.PrintFps)
                     {
                         output.WriteLine(rate.Describe());

@@ -25,6 +25,8 @@ public class GameHost
 
     private readonly bool _rethrowErrors;
     private readonly List<Exception> _pendingErrors = new();
+    private readonly Subject<Unit> _quitting = new();
+    private bool _shutDown;
 
     static GameHost()
     {
@@ -118,7 +120,32 @@ public class GameHost
 
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>The game asked to end (its own quit button); the loop that runs the host ends after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Published once, just before the game ends however it ends (a quit, the window closed, the last frame run).</summary>
+    public Observable<Unit> Quitting => _quitting;
+
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Asks the loop to end after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// The game is ending: whoever must keep something (a reward not yet paid) does it now. Called by the loop
+    /// that runs the host, once; later calls do nothing.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (_shutDown)
+        {
+            return;
+        }
+        _shutDown = true;
+        MakeCurrent();
+        _quitting.OnNext(Unit.Default);
+        ThrowPendingErrors();
+    }
 
     /// <summary>Makes this host the one the static accessors reach on this thread.</summary>
     public void MakeCurrent() => _current = this;
@@ -136,7 +163,7 @@ public class GameHost
         FrameProvider.RunFrame();
         Routines.Step();
         Tweens.Step();
-        Animation.Update(Time.DeltaTime);
+        Animation.Update(Time);
         Lifecycle.RunLateUpdate();
         Renderer?.Render(this);
         Lifecycle.FlushDestroyed();

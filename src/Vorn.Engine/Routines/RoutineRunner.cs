@@ -50,6 +50,11 @@ public sealed class RoutineRunner
 
     internal void Step()
     {
+        // Paused, no step: a routine counting frames would otherwise move on while time stands still.
+        if (_host.Time.Paused)
+        {
+            return;
+        }
         var count = _snapshot.Take(_routines);
         if (count == 0)
         {

@@ -21,6 +21,9 @@ public sealed partial class GameManager : InGameManager
     private readonly ReactiveProperty<float> _gameTimer = new(0f);
     private EventStateMachine<GameManager, EState>? _state;
 
+    /// <summary>The reward of the clear decided in this play, until it is paid.</summary>
+    private int? _pendingReward;
+
     public enum EState
     {
         Awake = 0,
@@ -65,6 +68,7 @@ public sealed partial class GameManager : InGameManager
         _state.AddAnyTransition<EndState>(EState.End);
         _state.SetStartState<AwakeState>();
         VornSoundManager.StopBgmAll(0f);
+        Host.Quitting.Subscribe(_ => OnQuitting()).AddTo(this);
     }
 
     public bool SendEvent(EState state) => _state?.SendEvent(state) ?? false;
