@@ -19,4 +19,6 @@ public sealed class ContentValidation
             Error(field, string.Create(CultureInfo.InvariantCulture, $"must be a number from {min:#,0.##} to {max:#,0.##}, not {value:G}"));
         }
     }
+
+    internal void Clear() => _problems.Clear();
 }
