@@ -11,7 +11,7 @@ public static class HeadlessLoop
 {
     public const double FrameTime = 1.0 / 60.0;
 
-    public static int Run(GameHost host, LaunchOptions launch, string startScene)
+    public static int Run(GameHost host, LaunchOptions launch)
     {
         // Draws nothing but still tells objects what the camera would draw.
         host.Renderer = new HeadlessRenderer();
@@ -21,9 +21,10 @@ public static class HeadlessLoop
         {
             input?.Feed(host);
             host.Step(FrameTime);
-            if (frame == 1)
+            if (StartScene.LoadFailed(host))
             {
-                StartScene.EnsureLoaded(host, startScene);
+                host.Shutdown();
+                return LaunchCommand.Failed;
             }
         }
 

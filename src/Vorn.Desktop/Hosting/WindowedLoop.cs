@@ -22,7 +22,7 @@ public static class WindowedLoop
     /// <summary>What the developer console calls the end of a frame: showing it and waiting for the next.</summary>
     public const string PresentMeasure = "Present and wait";
 
-    public static int Run(GameHost host, LaunchOptions launch, string startScene, TextWriter output)
+    public static int Run(GameHost host, LaunchOptions launch, TextWriter output)
     {
         // A run recorded or replayed keeps the window the replay's positions count in.
         string? placementFolder = launch.WindowGiven || launch.Record is not null || launch.Replay is not null ? null : host.DataDirectory;
@@ -55,9 +55,10 @@ public static class WindowedLoop
                 window.BeginFrame();
                 host.Step(launch.FixedStep ? HeadlessLoop.FrameTime : clock.NextDelta(host.TargetFrameRate));
                 rate.Stepped();
-                if (frame == 1)
+                if (StartScene.LoadFailed(host))
                 {
-                    StartScene.EnsureLoaded(host, startScene);
+                    host.Shutdown();
+                    return LaunchCommand.Failed;
                 }
 
                 // The close button, seen when the last frame gathered input, or the game's Quit: this frame is the last.

@@ -186,24 +186,24 @@ public class GameHost
     public GameObject CreateObject(string name)
     {
         MakeCurrent();
-        return new GameObject(this, name, live: true);
+        return new GameObject(this, name, Scenes.ActiveScene);
     }
 
     /// <summary>Copies an object (usually a template) with its children and components into a scene.</summary>
     public GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
     {
-        var copy = ObjectCloner.Clone(this, original);
+        var copy = Copy(original);
         var scene = parent?.GameObject.Scene ?? Scenes.ActiveScene;
         if (parent is null)
         {
             scene.AddRoot(copy);
-            copy.MarkLive(scene);
+            copy.EnterScene(scene);
         }
         else
         {
             // The copy keeps the original's local placement under its new parent, or its world one.
             parent.GameObject.AddBuiltChild(copy);
-            copy.MarkLive(scene);
+            copy.EnterScene(scene);
             if (worldPositionStays)
             {
                 copy.Transform.Position = original.Transform.Position;
@@ -214,9 +214,11 @@ public class GameHost
         return copy;
     }
 
-    internal GameObject CreateInert(string name) => new(this, name, live: false);
-
-    internal GameObject CloneInert(GameObject original) => ObjectCloner.Clone(this, original);
+    /// <summary>
+    /// A copy of an object and everything below it, outside any scene: a prefab's is built from
+    /// its content, any other's from what it holds now.
+    /// </summary>
+    internal GameObject Copy(GameObject original) => (original.Blueprint ?? ObjectCapture.Of(original)).BuildCopy(this);
 
     private void ThrowPendingErrors()
     {
