@@ -174,6 +174,9 @@ public sealed class Course
         Chests = ChestLadder.Place(thresholds, values);
     }
 
+    /// <summary>Chests where they are given, with no numbers worked out: for courses built to be measured, not played to the end.</summary>
+    public void PlaceChests(IReadOnlyList<ChestLadder.Chest> chests) => Chests = chests;
+
     public string ToJson(string source)
     {
         var s = new StringBuilder();
