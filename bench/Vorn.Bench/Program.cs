@@ -15,6 +15,7 @@ internal static class Program
         ["gimmicks500"] = Gimmicks500Benchmark.Run,
         ["load"] = LoadBenchmark.Run,
         ["scale"] = ScaleBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
     };
 
     private static int Main(string[] args)
@@ -38,6 +39,11 @@ internal static class Program
         if (args is ["scale", _, ..])
         {
             ScaleBenchmark.Run(args[1..].Select(int.Parse).ToArray());
+            return 0;
+        }
+        if (args is ["startup", var executable])
+        {
+            StartupBenchmark.Run(executable);
             return 0;
         }
         if (args is ["levels-trace", .. var levels])

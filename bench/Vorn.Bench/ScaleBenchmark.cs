@@ -14,6 +14,7 @@ internal static class ScaleBenchmark
 {
     public static readonly int[] Sizes = [500, 1_000, 2_000, 5_000, 10_000, 20_000];
     private const string Empty = "Empty";
+    private const string Level = "InGameLevel1";
     private const int DrivingFrames = 600;
 
     public static void Run() => Run(Sizes);
@@ -36,8 +37,9 @@ internal static class ScaleBenchmark
         using var course = new CrowdedCourse(gimmicks, ladder: false);
         using var run = new LevelRun(1, bot: false, contentRoot: course.Root);
         run.Host.Scenes.AddSource(new CodeSceneSource().Add(Empty, _ => { }));
+        // The frame that builds the level is the one at whose end it is the active scene.
         var load = default(FrameSamples.Cost);
-        while (run.State is null && run.Frames < 600)
+        while (run.Host.Scenes.ActiveScene.Name != Level && run.Frames < 600)
         {
             load = FrameSamples.Time(run.Step);
         }

@@ -8,8 +8,9 @@ namespace Vorn.Desktop.Hosting;
 /// <summary>Starts the game as the command line asked: finds the content, prepares the save folder, builds the host and runs its loop.</summary>
 public static class DesktopGame
 {
-    public static int Run(LaunchOptions launch, TextWriter output, TextWriter error)
+    public static int Run(LaunchOptions launch, TextWriter output, TextWriter error, StartupTimeline startup)
     {
+        startup.Mark("command line");
         if (launch.PrintSave)
         {
             return SaveFileReport.Print(launch.SaveDirectory, output, error);
@@ -19,6 +20,7 @@ public static class DesktopGame
         {
             string content = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
             string save = SaveFolder.Prepare(launch.SaveDirectory);
+            startup.Mark("content and save folders");
             if (launch.Record is not null)
             {
                 launch = PinStart(launch, save);
@@ -27,9 +29,10 @@ public static class DesktopGame
             GameHost host = GameSetup.CreateHost(launch, content, save, output, error);
             string scene = StartScene.Request(host, launch.Scene);
             using ReplayRecorder? recorder = launch.Record is { } record ? StartRecording(host, record, launch) : null;
+            startup.Mark("host");
             return launch.Headless
-                ? HeadlessLoop.Run(host, launch, scene)
-                : WindowedLoop.Run(host, launch, scene, output);
+                ? HeadlessLoop.Run(host, launch, scene, startup, output)
+                : WindowedLoop.Run(host, launch, scene, startup, output);
         }
         catch (LaunchException problem)
         {

@@ -11,7 +11,7 @@ public static class HeadlessLoop
 {
     public const double FrameTime = 1.0 / 60.0;
 
-    public static int Run(GameHost host, LaunchOptions launch, string startScene)
+    public static int Run(GameHost host, LaunchOptions launch, string startScene, StartupTimeline startup, TextWriter output)
     {
         // Draws nothing but still tells objects what the camera would draw.
         host.Renderer = new HeadlessRenderer();
@@ -20,11 +20,14 @@ public static class HeadlessLoop
         for (int frame = 1; launch.Frames is not { } last || frame <= last; frame++)
         {
             input?.Feed(host);
+            string before = host.Scenes.ActiveScene.Name;
             host.Step(FrameTime);
             if (frame == 1)
             {
                 StartScene.EnsureLoaded(host, startScene);
             }
+
+            startup.Seen(before, host, startScene, launch.PrintStartup ? output : null);
         }
 
         return LaunchCommand.Played;

@@ -17,15 +17,20 @@ namespace Vorn.Desktop.Hosting;
 /// </summary>
 public static class WindowedLoop
 {
-    public static int Run(GameHost host, LaunchOptions launch, string startScene, TextWriter output)
+    public static int Run(GameHost host, LaunchOptions launch, string startScene, StartupTimeline startup, TextWriter output)
     {
         using GameWindow window = OpenWindow(launch.Window, host.TargetFrameRate);
+        startup.Mark("window");
         using GameFont font = GameFont.Load(new SystemFontProbe(), host.Logger.Info);
+        startup.Mark("font");
         using var renderer = new RaylibRenderer(font);
+        startup.Mark("renderer");
         // One source of input: the devices, or a replay instead of them.
         using DeviceInput? devices = launch.Replay is null ? DeviceInput.Attach(host.Logger.Warning) : null;
         IInputSource input = devices ?? (IInputSource)new ReplayInput(launch.Replay!);
+        startup.Mark("input");
         using DesktopAudio audio = DesktopAudio.Attach(host, launch.Mute);
+        startup.Mark("audio device");
         // No motor in a desktop: the game shows each preset as a shake of the level's camera.
         host.Devices.Haptics = new HapticShake(host);
         host.Renderer = new WindowFrameRenderer(renderer);
@@ -44,6 +49,7 @@ public static class WindowedLoop
 
                 rate.BeginFrame();
                 window.BeginFrame();
+                string before = host.Scenes.ActiveScene.Name;
                 host.Step(launch.FixedStep ? HeadlessLoop.FrameTime : clock.NextDelta(host.TargetFrameRate));
                 rate.Stepped();
                 if (frame == 1)
@@ -60,6 +66,7 @@ public static class WindowedLoop
 
                 window.EndFrame();
                 rate.EndFrame();
+                startup.Seen(before, host, startScene, launch.PrintStartup ? output : null);
                 if (last)
                 {
                     if (launch.PrintFps)

@@ -48,6 +48,9 @@ public sealed record LaunchOptions
     /// <summary>At exit, print the frame rate of the windowed loop and the split of a frame's time.</summary>
     public bool PrintFps { get; init; }
 
+    /// <summary>Print the phases of the start once the first scene's first frame is shown.</summary>
+    public bool PrintStartup { get; init; }
+
     /// <summary>Every input of the run is written to this file, as a replay.</summary>
     public string? Record { get; init; }
 
