@@ -165,6 +165,11 @@ public sealed class Course
             throw new InvalidOperationException($"level {Level} has no goal or chests");
         }
         Outlook = Outlook.Of(_rows);
+        if (!float.IsFinite(Outlook.Best) || !float.IsFinite(Outlook.Average))
+        {
+            // Doubling every few rows soon passes what a float holds; the game's number would too.
+            throw new InvalidOperationException($"level {Level}: the runner's number grows past what the game can hold (the best run reaches {Outlook.Best}); the chests cannot be set from it");
+        }
         var n = _chestValues.Count;
         var top = Outlook.Excellent * 0.98f;
         var bottom = Outlook.Average * 0.9f;

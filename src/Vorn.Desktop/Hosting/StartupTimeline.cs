@@ -19,6 +19,7 @@ public sealed class StartupTimeline
     private readonly List<(string Phase, long Ticks)> _phases = [];
     private long _last;
     private int _frames;
+    private (string What, StartupTimeline Timeline)? _alongside;
 
     public StartupTimeline()
         : this(Stopwatch.GetTimestamp, Stopwatch.Frequency)
@@ -74,9 +75,7 @@ public sealed class StartupTimeline
         }
 
         _frames++;
-        // The boot scene opens the game's first scene; a scene named by --scene is the first itself.
-        bool opened = before.Length > 0 && (startScene != StartScene.Boot || before != StartScene.Boot);
-        if (opened)
+        if (Opens(before, startScene))
         {
             Mark("first frame of " + before);
             FirstScene = before;
@@ -87,6 +86,13 @@ public sealed class StartupTimeline
             Mark(after != before ? "frame loading " + after : "boot frames");
         }
     }
+
+    /// <summary>Whether <paramref name="scene"/> is the first scene: the one the boot scene opens, or the one --scene named.</summary>
+    public static bool Opens(string scene, string startScene) =>
+        scene.Length > 0 && (startScene != StartScene.Boot || scene != StartScene.Boot);
+
+    /// <summary>Phases that ran on another thread alongside this one's, while this one did <paramref name="what"/>.</summary>
+    public void Alongside(string what, StartupTimeline other) => _alongside = (what, other);
 
     /// <summary>
     /// The loops' call after each frame: notes what it did and, on the frame that ends the start, prints the line to
@@ -113,20 +119,30 @@ public sealed class StartupTimeline
 
     /// <summary>
     /// One line: "startup: 412.3 ms from Main to the end of the first frame of InGameLevel1; command line 20.1 ms,
-    /// window 150.2 ms, …".
+    /// window 150.2 ms, … | alongside the window: frame loading Boot 50.2 ms, …".
     /// </summary>
     public string Describe()
     {
         var line = new StringBuilder();
-        line.Append(CultureInfo.InvariantCulture, $"startup: {Total.TotalMilliseconds:0.0} ms from Main to the end of the first frame of {FirstScene}");
-        string separator = "; ";
+        line.Append(CultureInfo.InvariantCulture, $"startup: {Total.TotalMilliseconds:0.0} ms from Main to the end of the first frame of {FirstScene}; ");
+        AppendPhases(line);
+        if (_alongside is ({ } what, { } other))
+        {
+            line.Append($" | alongside the {what}: ");
+            other.AppendPhases(line);
+        }
+
+        return line.ToString();
+    }
+
+    private void AppendPhases(StringBuilder line)
+    {
+        string separator = string.Empty;
         foreach ((string phase, TimeSpan time) in Phases)
         {
             line.Append(CultureInfo.InvariantCulture, $"{separator}{phase} {time.TotalMilliseconds:0.0} ms");
             separator = ", ";
         }
-
-        return line.ToString();
     }
 
     private TimeSpan Seconds(long ticks) => TimeSpan.FromSeconds(ticks / (double)_ticksPerSecond);
