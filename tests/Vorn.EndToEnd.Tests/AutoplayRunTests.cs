@@ -4,7 +4,8 @@ namespace Vorn.EndToEnd.Tests;
 
 /// <summary>
 /// The real executable, headless, with the bot playing from the boot scene: the save shows the
-/// levels it cleared, the coins they paid and, past level 10, the loop starting again at level 2.
+/// levels it cleared, the coins they paid and, past level 10, the loop starting again at level 2;
+/// the analytics show levels 1 to 10 cleared in order, none of them lost on the way.
 /// </summary>
 public sealed class AutoplayRunTests : IDisposable
 {
@@ -34,6 +35,16 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(1, afterSecond.GetProperty("LoopCount").GetInt32());
         Assert.Equal(2, afterSecond.GetProperty("StageLevel").GetInt32());
         Assert.True(afterSecond.GetProperty("Coin").GetProperty("value").GetInt32() > coins, "the later levels paid nothing");
+
+        var progression = File.ReadLines(Path.Combine(_saveDirectory, "analytics.jsonl"))
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("kind").GetString() == "progression")
+            .ToList();
+        Assert.DoesNotContain(progression, e => e.GetProperty("status").GetString() == "Fail");
+        var cleared = progression.Where(e => e.GetProperty("status").GetString() == "Complete")
+            .Select(e => e.GetProperty("texts")[1].GetString())
+            .Take(10);
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"Level_{n}"), cleared);
     }
 
     private void Play(int frames)

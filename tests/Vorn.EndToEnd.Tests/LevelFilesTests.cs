@@ -15,6 +15,7 @@ public sealed class LevelFilesTests
         {
             Assert.True(File.ReadAllText(Path.Combine(scenes, fileName)) == json,
                 $"{fileName} differs from what tools/LevelForge writes; run the tool.");
+            Assert.Empty(course.Problems);
             levels.Add(course.Level);
         }
         Assert.Equal(Levels.Shipped, levels);

@@ -35,6 +35,9 @@ public sealed class Course
 
     public Outlook? Outlook { get; private set; }
 
+    /// <summary>Why the course may not be written as it stands (its walls); empty when it may.</summary>
+    public IReadOnlyList<string> Problems { get; private set; } = [];
+
     /// <summary>A gate standing alone in one lane: take it or leave it.</summary>
     public Course Lone(float z, float x, Gate gate)
     {
@@ -129,6 +132,38 @@ public sealed class Course
         return this;
     }
 
+    /// <summary>
+    /// A number wall across the road: a piece in each lane that has a number, none where it has
+    /// none. A runner in a lane meets that lane's piece only; one on the centre line meets both,
+    /// in either order.
+    /// </summary>
+    public Course Wall(float z, float? left, float? right)
+    {
+        var lanes = new[] { (Side: "L", X: Left, Value: left), (Side: "R", X: Right, Value: right) };
+        var options = new List<Option>();
+        var pieces = new List<Effect>();
+        foreach (var (side, x, value) in lanes)
+        {
+            var lane = value is { } n ? Lane.Of(new WallPiece(n)) : Lane.Empty;
+            Place(_rows.Count, side, x, z, lane);
+            options.Add(lane.ToOption(side));
+            pieces.AddRange(lane.ToOption(side).Effects);
+        }
+        if (pieces.Count == 0)
+        {
+            throw new ArgumentException($"level {Level}: the wall at z {z} has no piece");
+        }
+        var centre = new List<Option> { new("C", pieces) };
+        if (pieces.Count == 2)
+        {
+            centre.Add(new Option("C", [pieces[1], pieces[0]]));
+        }
+        _rows.Add(new Row(z, $"wall {Describe(left)} | {Describe(right)}", options, Centre: centre));
+        return this;
+    }
+
+    private static string Describe(float? wall) => wall is { } n ? $"{n:0}" : "open";
+
     /// <summary>People standing in the middle of the road: everyone knocks some over.</summary>
     public Course CentreCrowd(float z, int columns, int rows, float value)
     {
@@ -164,6 +199,7 @@ public sealed class Course
         {
             throw new InvalidOperationException($"level {Level} has no goal or chests");
         }
+        Problems = Stakes.Problems(this);
         Outlook = Outlook.Of(_rows);
         if (!float.IsFinite(Outlook.Best) || !float.IsFinite(Outlook.Average))
         {
@@ -283,6 +319,9 @@ public sealed class Course
                     break;
                 case JewelPiece j:
                     Jewels(x, z + dz, j.Count, j.Coins);
+                    break;
+                case WallPiece w:
+                    _placements.Add(new Placement("Wall" + name, x, z + dz) { Prefab = Gimmicks + "NumberWall" }.With("GimmickNumberWall._value", w.Value));
                     break;
             }
         }

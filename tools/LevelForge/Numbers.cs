@@ -12,6 +12,11 @@ public enum Op
 /// <summary>What passing one piece of the course does to the runner's number or bonus rate.</summary>
 public abstract record Effect
 {
+    /// <summary>The number of a runner that crashed into a wall: the run is over, nothing after it counts.</summary>
+    public const float Crashed = float.NegativeInfinity;
+
+    public static bool IsCrashed(float level) => float.IsNegativeInfinity(level);
+
     public abstract float Apply(float level);
 
     public virtual float? Rate => null;
@@ -51,6 +56,12 @@ public sealed record DamageEffect(float Value) : Effect
     public override float Apply(float level) => MathF.Max(1f, level - Value);
 }
 
+/// <summary>A number wall: a runner with at least its number smashes through and pays it (never below 1); a smaller one crashes.</summary>
+public sealed record WallEffect(float Value) : Effect
+{
+    public override float Apply(float level) => level >= Value ? MathF.Max(1f, level - Value) : Crashed;
+}
+
 /// <summary>A money panel: sets the bonus rate, leaves the number alone.</summary>
 public sealed record MoneyEffect(float Value) : Effect
 {
@@ -66,7 +77,29 @@ public sealed record Option(string Label, IReadOnlyList<Effect> Effects)
     {
         foreach (var effect in Effects)
         {
+            if (Effect.IsCrashed(level))
+            {
+                break;
+            }
             level = effect.Apply(level);
+        }
+        return level;
+    }
+
+    /// <summary>
+    /// An upper bound of what the option leaves from any number up to <paramref name="level"/>:
+    /// every effect but a divide only grows with the number it is given, and a divide's rounding is
+    /// bounded by half a unit, so applying these in turn never falls below what a real run gets.
+    /// </summary>
+    public float Bound(float level)
+    {
+        foreach (var effect in Effects)
+        {
+            if (Effect.IsCrashed(level))
+            {
+                break;
+            }
+            level = effect is GateEffect { Op: Op.Div } div && level > 1f ? MathF.Max(1f, level / div.Value + 0.5f) : effect.Apply(level);
         }
         return level;
     }
@@ -83,5 +116,12 @@ public enum Timing
     Circle,
 }
 
-/// <summary>A place on the course where the runner chooses one option; a timed hazard threatens every option.</summary>
-public sealed record Row(float Z, string What, IReadOnlyList<Option> Options, float TimedDamage = 0f, Timing Timing = Timing.None);
+/// <summary>
+/// A place on the course where the runner chooses one option; a timed hazard threatens every
+/// option. <see cref="Centre"/> lists what a runner that keeps to the centre line may meet there,
+/// where that differs from the options (it touches both pieces of a wall); none means one of the options.
+/// </summary>
+public sealed record Row(float Z, string What, IReadOnlyList<Option> Options, float TimedDamage = 0f, Timing Timing = Timing.None, IReadOnlyList<Option>? Centre = null)
+{
+    public bool HasWall => Options.Any(o => o.Effects.OfType<WallEffect>().Any());
+}

@@ -61,6 +61,12 @@ public sealed record CrowdPiece(int Columns, int Rows, float Value, bool Boxes =
 
 public sealed record JewelPiece(int Count, int Coins) : Piece;
 
+/// <summary>A number wall across the lane: smash it with at least its number, or crash.</summary>
+public sealed record WallPiece(float Value) : Piece
+{
+    public override Effect? Effect => new WallEffect(Value);
+}
+
 /// <summary>What a lane of a row holds, in order along the road, each piece at its own offset.</summary>
 public sealed class Lane
 {
@@ -124,6 +130,7 @@ public sealed class Lane
         CrowdPiece { Boxes: true } c => $"{c.Columns * c.Rows} crates",
         CrowdPiece c => $"{c.Columns * c.Rows} people",
         JewelPiece j => $"{j.Count} jewels",
+        WallPiece w => $"wall {w.Value:0}",
         _ => piece.GetType().Name,
     };
 }

@@ -15,12 +15,26 @@ internal static class Program
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         var check = args.Contains("--check");
         var scenes = Path.Combine(Repository.Content, "scenes");
-        var stale = 0;
-        Console.WriteLine("level | goal z | time | teaches | best / excellent / good / average | chests (value@distance,x)");
-        var courses = new List<Course>();
-        foreach (var (course, fileName, json) in Catalogue.Files())
+        var files = Catalogue.Files().ToList();
+        var problems = files.SelectMany(f => f.Course.Problems).ToList();
+        foreach (var problem in problems)
         {
-            courses.Add(course);
+            Console.Error.WriteLine(problem);
+        }
+        if (problems.Count > 0)
+        {
+            PrintWalls(files.Select(f => f.Course));
+            if (args.Contains("--rows"))
+            {
+                PrintRows(files.Select(f => f.Course));
+            }
+            Console.Error.WriteLine(check ? "The courses do not hold." : "Nothing written: the courses do not hold.");
+            return 1;
+        }
+        var stale = 0;
+        Console.WriteLine("level | goal z | time | teaches | best / excellent / good / average | crashes good / average | chests (value@distance,x)");
+        foreach (var (course, fileName, json) in files)
+        {
             var file = Path.Combine(scenes, fileName);
             if (check)
             {
@@ -36,13 +50,32 @@ internal static class Program
             }
             Console.WriteLine(Report.Line(course));
         }
+        PrintWalls(files.Select(f => f.Course));
         if (args.Contains("--rows"))
         {
-            foreach (var course in courses)
-            {
-                Console.WriteLine(Report.Rows(course));
-            }
+            PrintRows(files.Select(f => f.Course));
         }
         return stale == 0 ? 0 : 1;
+    }
+
+    private static void PrintWalls(IEnumerable<Course> courses)
+    {
+        Console.WriteLine();
+        Console.WriteLine("walls: the number the best route brings (and with every swinging blow on the way), the middle good run's, and the good runs that crash into it");
+        foreach (var course in courses)
+        {
+            if (Report.Walls(course) is { } walls)
+            {
+                Console.WriteLine(walls);
+            }
+        }
+    }
+
+    private static void PrintRows(IEnumerable<Course> courses)
+    {
+        foreach (var course in courses)
+        {
+            Console.WriteLine(Report.Rows(course));
+        }
     }
 }

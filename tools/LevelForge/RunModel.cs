@@ -29,44 +29,78 @@ public sealed record Player(string Name, float PickBest, float Careless)
 /// <summary>
 /// The numbers a course gives: the best a run can do with every choice right and every moving
 /// hazard missed (<see cref="Best"/>), an excellent run (one of the best twenty good runs in a
-/// hundred), and the middle good and average runs.
+/// hundred), and the middle good and average runs, all among the runs that get through every
+/// wall; how many good and average runs crash into one; and what good runs bring to each wall.
 /// </summary>
-public sealed record Outlook(float Best, float Excellent, float Good, float Average)
+public sealed record Outlook(float Best, float Excellent, float Good, float Average, float GoodCrashes, float AverageCrashes, IReadOnlyList<WallOutlook> Walls)
 {
     private const int Samples = 20_000;
 
     public static Outlook Of(IReadOnlyList<Row> rows)
     {
         var random = new Random(1234);
-        float[] Runs(Player p)
-        {
-            var runs = new float[Samples];
-            for (var i = 0; i < Samples; i++)
-            {
-                runs[i] = Run(rows, p, random).Level;
-            }
-            Array.Sort(runs);
-            return runs;
-        }
-        static float At(float[] sorted, float quantile) => sorted[(int)(quantile * (sorted.Length - 1))];
         var best = Run(rows, Player.Excellent, random).Level;
-        var good = Runs(Player.Good);
-        var average = Runs(Player.Average);
-        return new Outlook(best, At(good, 0.95f), At(good, 0.5f), At(average, 0.5f));
+        var good = Sample(rows, Player.Good, random);
+        var average = Sample(rows, Player.Average, random);
+        var everyBlow = Stakes.BestRoute(rows, everyBlow: true).Levels;
+        var noBlow = Stakes.BestRoute(rows, everyBlow: false).Levels;
+        var walls = Enumerable.Range(0, rows.Count).Where(i => rows[i].HasWall).Select(i =>
+        {
+            var arriving = good.Arrivals.Select(a => a[i]).Where(float.IsFinite).Order().ToArray();
+            var crashed = good.CrashRows.Count(r => r == i);
+            return new WallOutlook(rows[i].Z, rows[i].What, noBlow[i], everyBlow[i], At(arriving, 0.5f), arriving.Length == 0 ? 0f : crashed / (float)arriving.Length);
+        }).ToList();
+        return new Outlook(best, At(good.Cleared, 0.95f), At(good.Cleared, 0.5f), At(average.Cleared, 0.5f), good.CrashShare, average.CrashShare, walls);
     }
 
-    /// <summary>One run: per row the player either sees the better option or takes any; hazards hit by chance.</summary>
-    public static (float Level, float Rate) Run(IReadOnlyList<Row> rows, Player player, Random random)
+    private static float At(float[] sorted, float quantile) => sorted.Length == 0 ? 0f : sorted[(int)(quantile * (sorted.Length - 1))];
+
+    private sealed record Sampled(float[] Cleared, float CrashShare, float[][] Arrivals, int[] CrashRows);
+
+    private static Sampled Sample(IReadOnlyList<Row> rows, Player player, Random random)
+    {
+        var cleared = new List<float>();
+        var arrivals = new float[Samples][];
+        var crashRows = new int[Samples];
+        for (var i = 0; i < Samples; i++)
+        {
+            arrivals[i] = new float[rows.Count];
+            var (level, _) = Run(rows, player, random, arrivals[i]);
+            crashRows[i] = Effect.IsCrashed(level) ? Array.FindLastIndex(arrivals[i], float.IsFinite) : -1;
+            if (!Effect.IsCrashed(level))
+            {
+                cleared.Add(level);
+            }
+        }
+        cleared.Sort();
+        return new Sampled(cleared.ToArray(), 1f - cleared.Count / (float)Samples, arrivals, crashRows);
+    }
+
+    /// <summary>
+    /// One run: per row the player either sees the better option or takes any; hazards hit by
+    /// chance. <paramref name="arrivals"/>, when given, gets the number on reaching each row (NaN
+    /// for rows after a crash).
+    /// </summary>
+    public static (float Level, float Rate) Run(IReadOnlyList<Row> rows, Player player, Random random, float[]? arrivals = null)
     {
         var level = 1f;
         var rate = 1f;
-        foreach (var row in rows)
+        for (var r = 0; r < rows.Count; r++)
         {
+            var row = rows[r];
+            if (arrivals is not null)
+            {
+                arrivals[r] = Effect.IsCrashed(level) ? float.NaN : level;
+            }
+            if (Effect.IsCrashed(level))
+            {
+                continue;
+            }
             var option = random.NextSingle() < player.PickBest || row.Options.Count == 1
                 ? BestOption(row, level)
                 : row.Options[random.Next(row.Options.Count)];
             level = option.Apply(level);
-            if (row.TimedDamage > 0f && random.NextSingle() < player.Hit(row.Timing, level))
+            if (!Effect.IsCrashed(level) && row.TimedDamage > 0f && random.NextSingle() < player.Hit(row.Timing, level))
             {
                 level = MathF.Max(1f, level - row.TimedDamage);
             }
@@ -81,3 +115,10 @@ public sealed record Outlook(float Best, float Excellent, float Good, float Aver
         .ThenByDescending(o => o.Rate ?? 1f)
         .First();
 }
+
+/// <summary>
+/// A wall as runs meet it: the number the best route brings (<see cref="Best"/>, and
+/// <see cref="BestHit"/> when every swinging hazard on the way catches it), the middle good run's
+/// number on arrival, and the share of good runs arriving that crash into it.
+/// </summary>
+public sealed record WallOutlook(float Z, string What, float Best, float BestHit, float Good, float GoodCrashes);

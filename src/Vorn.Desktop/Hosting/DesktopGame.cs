@@ -1,6 +1,7 @@
 using Vorn.Desktop.Launch;
 using Vorn.Desktop.Replays;
 using Vorn.Engine.Hosting;
+using Vorn.Engine.Logging;
 using Vorn.Game.Persistence;
 
 namespace Vorn.Desktop.Hosting;
@@ -26,17 +27,39 @@ public static class DesktopGame
                 launch = PinStart(launch, save);
             }
 
-            GameHost host = GameSetup.CreateHost(launch, content, save, output, error);
+            using FileLogSink? logFile = GameLog.OpenFile(save, out string? logProblem);
+            GameHost host = GameSetup.CreateHost(launch, content, save, logFile, output, error);
+            host.Logger.Notice($"Save folder: {save} (the full log is {GameLog.FileName} there)");
+            if (logProblem is not null)
+            {
+                host.Logger.Warning(logProblem);
+            }
+
             string scene = StartScene.Request(host, launch.Scene);
             using ReplayRecorder? recorder = launch.Record is { } record ? StartRecording(host, record, launch) : null;
             startup.Mark("host");
-            return launch.Headless
-                ? HeadlessLoop.Run(host, launch, scene, startup, output)
-                : WindowedLoop.Run(host, launch, scene, startup, output);
+            return Play(host, launch, scene, startup, output, error);
         }
         catch (LaunchException problem)
         {
             error.WriteLine($"vorn-runner: {problem.Message}");
+            return LaunchCommand.Failed;
+        }
+    }
+
+    private static int Play(GameHost host, LaunchOptions launch, string scene, StartupTimeline startup, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            return launch.Headless
+                ? HeadlessLoop.Run(host, launch, scene, startup, output)
+                : WindowedLoop.Run(host, launch, scene, startup, output);
+        }
+        catch (Exception crash) when (crash is not LaunchException)
+        {
+            // The log file keeps the error with its stack, written before the process ends.
+            host.Logger.Exception(crash);
+            error.WriteLine($"vorn-runner: the game stopped on an error; {GameLog.FileName} in the save folder has the details.");
             return LaunchCommand.Failed;
         }
     }

@@ -45,7 +45,7 @@ public sealed class HeadStart
         host.Renderer = new HeadlessRenderer();
         try
         {
-            while (Frames < most)
+            while (Frames < most && !host.QuitRequested)
             {
                 replay?.Feed(host);
                 string before = host.Scenes.ActiveScene.Name;

@@ -17,7 +17,7 @@ public static class HeadlessLoop
         host.Renderer = new HeadlessRenderer();
         // No devices: the only input is a replay's, or the bot's from inside the game.
         IInputSource? input = launch.Replay is { } replay ? new ReplayInput(replay) : null;
-        for (int frame = 1; launch.Frames is not { } last || frame <= last; frame++)
+        for (int frame = 1; (launch.Frames is not { } last || frame <= last) && !host.QuitRequested; frame++)
         {
             input?.Feed(host);
             string before = host.Scenes.ActiveScene.Name;
@@ -30,6 +30,7 @@ public static class HeadlessLoop
             startup.Seen(before, host, startScene, launch.PrintStartup ? output : null);
         }
 
+        host.Shutdown();
         return LaunchCommand.Played;
     }
 }

@@ -7,6 +7,7 @@ using Vorn.Desktop.Rendering;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Logging;
 using Vorn.Game.Cameras;
+using Vorn.Game.DevConsole;
 
 namespace Vorn.Desktop.Hosting;
 
@@ -14,10 +15,14 @@ namespace Vorn.Desktop.Hosting;
 /// The game in a window. Each frame: the screen takes the window's size, the input source (the devices' input
 /// gathered since the last frame, or a replay's for this frame) goes to the host, then the host steps with the real
 /// time that passed and draws in its render phase; the window shows the frame, waits for the target frame rate and
-/// gathers input. Ends on Esc, the close button or --frames.
+/// gathers input. Ends on the close button (Alt+F4), the game's own Quit or --frames; the host hears of the end
+/// first, so nothing the player was shown is lost.
 /// </summary>
 public static class WindowedLoop
 {
+    /// <summary>What the developer console calls the end of a frame: showing it and waiting for the next.</summary>
+    public const string PresentMeasure = "Present and wait";
+
     public static int Run(GameHost host, LaunchOptions launch, string startScene, StartupTimeline startup, TextWriter output)
     {
         // While the window opens, the face is rasterised and the host runs the start's frames, each on a worker.
@@ -33,7 +38,7 @@ public static class WindowedLoop
         using var renderer = new RaylibRenderer(font);
         startup.Mark("renderer");
         // One source of input: the devices, or a replay instead of them.
-        using DeviceInput? devices = replay is null ? DeviceInput.Attach(text => notes.Add((LogLevel.Warning, text))) : null;
+        using DeviceInput? devices = replay is null ? DeviceInput.Attach(text => notes.Add((LogLevel.Warning, text)), () => window.IsFocused) : null;
         IInputSource input = devices ?? (IInputSource)replay!;
         startup.Mark("input");
         headStart.Join(host);
@@ -48,6 +53,7 @@ public static class WindowedLoop
 
         var clock = new FrameClock();
         var rate = new FrameRateMeter();
+        int shotCount = 0;
         try
         {
             for (int frame = headStart.Frames + 1; ; frame++)
@@ -69,18 +75,26 @@ public static class WindowedLoop
                     StartScene.EnsureLoaded(host, startScene);
                 }
 
-                // Esc or the close button, seen when the last frame gathered input: this frame is the last.
-                bool last = frame >= launch.Frames || window.ShouldClose;
+                // The close button, seen when the last frame gathered input, or the game's Quit: this frame is the last.
+                bool last = frame >= launch.Frames || window.ShouldClose || host.QuitRequested;
                 if (last && launch.Screenshot is { } path)
                 {
                     SaveScreenshot(window, path);
                 }
 
+                if (launch.ShotDirectory is { } shots && devices?.ShotKeyPressed == true)
+                {
+                    SaveScreenshot(window, Path.Combine(shots, $"shot-{++shotCount}.png"));
+                }
+
+                DebugConsole.BeginMeasure(PresentMeasure);
                 window.EndFrame();
+                DebugConsole.EndMeasure(PresentMeasure);
                 rate.EndFrame();
                 startup.Seen(before, host, startScene, launch.PrintStartup ? output : null);
                 if (last)
                 {
+                    host.Shutdown();
                     if (launch.PrintFps)
                     {
                         output.WriteLine(rate.Describe());

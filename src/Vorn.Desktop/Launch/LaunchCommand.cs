@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Reflection;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using Vorn.Desktop.Replays;
@@ -83,6 +84,11 @@ public sealed class LaunchCommand
         Description = "Let a bot play: it taps, steers by dragging and presses Next, level after level.",
     };
 
+    private readonly Option<bool> _verbose = new("--verbose")
+    {
+        Description = "Show every log line in the terminal, not only warnings and errors (the log file in the save folder has them all).",
+    };
+
     private readonly Option<string?> _record = new("--record")
     {
         Description = "Write every input of the run to FILE, a replay to play again with --replay or attach to a bug report.",
@@ -133,14 +139,41 @@ public sealed class LaunchCommand
         Hidden = true,
     };
 
+    private readonly Option<string?> _shots = new("--shots")
+    {
+        Description = "F12 writes the frame shown to DIR/shot-1.png, shot-2.png and so on.",
+        HelpName = "DIR",
+        Hidden = true,
+    };
+
     public LaunchCommand(Func<LaunchOptions, int> play)
     {
-        Root = new RootCommand("Vorn Runner: a casual 3D runner. Drag to steer, Esc quits, F11 toggles fullscreen.")
+        Root = new RootCommand("Vorn Runner: a casual 3D runner. Drag to steer, Esc pauses, F11 toggles fullscreen.")
         {
-            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _autoplay, _record, _replay, _printSave, _scene, _logPointer, _printFps, _printStartup, _fixedStep,
+            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _autoplay, _record, _replay, _verbose, _printSave, _scene, _logPointer, _printFps, _printStartup, _fixedStep, _shots,
         };
         Root.Validators.Add(CheckCombinations);
         Root.SetAction(result => play(Read(result)));
+        foreach (Option option in Root.Options)
+        {
+            if (option is VersionOption version)
+            {
+                version.Action = new PrintVersion();
+            }
+        }
+    }
+
+    /// <summary>"Vorn Runner 1.0.0" from the executable's own assembly.</summary>
+    public static string VersionLine
+    {
+        get
+        {
+            Assembly game = typeof(LaunchCommand).Assembly;
+            string product = game.GetCustomAttribute<AssemblyProductAttribute>()?.Product ?? "Vorn Runner";
+            string version = game.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                             ?? game.GetName().Version?.ToString() ?? "unknown";
+            return $"{product} {version}";
+        }
     }
 
     public RootCommand Root { get; }
@@ -181,6 +214,7 @@ public sealed class LaunchCommand
             Seed = result.GetValue(_seed) ?? replay?.Seed,
             DevConsole = result.GetValue(_devConsole),
             Autoplay = result.GetValue(_autoplay),
+            Verbose = result.GetValue(_verbose),
             PrintSave = result.GetValue(_printSave),
             Scene = result.GetValue(_scene),
             LogPointer = result.GetValue(_logPointer),
@@ -190,6 +224,7 @@ public sealed class LaunchCommand
             FixedStep = result.GetValue(_fixedStep) || record is not null || replay is not null,
             Record = record,
             Replay = replay,
+            ShotDirectory = result.GetValue(_shots),
         };
     }
 
@@ -199,6 +234,11 @@ public sealed class LaunchCommand
         if (Given(command, _headless) && Given(command, _screenshot))
         {
             command.AddError("--screenshot needs a window to draw in; it cannot be used with --headless.");
+        }
+
+        if (Given(command, _headless) && Given(command, _shots))
+        {
+            command.AddError("--shots needs a window to draw in; it cannot be used with --headless.");
         }
 
         if (Given(command, _level) && Given(command, _levelSelect))
@@ -214,6 +254,15 @@ public sealed class LaunchCommand
         if (Given(command, _levelSelect) && (Given(command, _record) || Given(command, _replay)))
         {
             command.AddError("A replay starts in a level, not in the level picker: use --level N, or neither to play the saved level.");
+        }
+    }
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(VersionLine);
+            return Played;
         }
     }
 

@@ -18,6 +18,7 @@ public sealed class ContentLibrary : ISceneSource
     private readonly Dictionary<string, GameObject> _prefabs = new();
     private readonly HashSet<string> _prefabsBeingBuilt = new();
     private readonly Dictionary<string, Asset> _assets = new();
+    private readonly Dictionary<(string Path, Type Type), object> _plainData = new();
 
     internal ContentLibrary(GameHost host, string? root, IEnumerable<Assembly> assemblies)
     {
@@ -41,9 +42,16 @@ public sealed class ContentLibrary : ISceneSource
         var path = SceneFolder + "/" + name;
         var doc = Parse(path);
         var reader = new ContentFileReader(this, _host, DisplayName(path), isPrefab: false);
-        var roots = reader.ReadScene(doc.RootElement);
-        reader.Bind();
-        reader.Validate();
+        reader.ReadScene(doc.RootElement);
+        reader.ReadValues();
+        var objects = reader.CreateObjects();
+        reader.SetValues(objects);
+        reader.Validate(objects);
+        var roots = new GameObject[reader.Roots.Count];
+        for (var i = 0; i < roots.Length; i++)
+        {
+            roots[i] = objects[reader.Roots[i]];
+        }
         return roots;
     }
 
@@ -59,11 +67,15 @@ public sealed class ContentLibrary : ISceneSource
         _prefabsBeingBuilt.Add(path);
         try
         {
-            template = reader.ReadPrefab(doc.RootElement);
-            // Registered before binding, so a prefab may refer to itself as a template.
+            reader.ReadPrefab(doc.RootElement);
+            var objects = reader.CreateObjects();
+            template = objects[0];
+            // Registered before its values are read, so a prefab may refer to itself as a template.
             _prefabs[path] = template;
-            reader.Bind();
-            reader.Validate();
+            reader.ReadValues();
+            reader.SetValues(objects);
+            reader.Validate(objects);
+            template.Blueprint = reader.ToBlueprint();
         }
         catch
         {
@@ -75,6 +87,23 @@ public sealed class ContentLibrary : ISceneSource
             _prefabsBeingBuilt.Remove(path);
         }
         return template;
+    }
+
+    /// <summary>A prefab as data, for the instances a content file places.</summary>
+    internal Blueprint PrefabBlueprint(string path) => LoadPrefab(path).Blueprint!;
+
+    /// <summary>Plain data read from its own file ("$materials/Asphalt"); each use builds its own copy.</summary>
+    internal ValuePlan<T> PlainData<T>(string path) where T : class
+    {
+        if (_plainData.TryGetValue((path, typeof(T)), out var cached))
+        {
+            return (ValuePlan<T>)cached;
+        }
+        var doc = Parse(path);
+        var reader = new ValueReader(this, DisplayName(path), objects: null);
+        var plan = ((DataKind<T>)ValueKind<T>.Instance).ReadData(doc.RootElement, reader, new FieldLabel(ValueReader.TypeName(typeof(T))));
+        _plainData[(path, typeof(T))] = plan;
+        return plan;
     }
 
     internal bool IsPrefabBeingBuilt(string path) => _prefabsBeingBuilt.Contains(path);
@@ -97,8 +126,7 @@ public sealed class ContentLibrary : ISceneSource
         return reader.ReadAsset(doc.RootElement, expected, path, a => _assets[path] = a);
     }
 
-    /// <summary>Parsed content file; for plain data read from its own file.</summary>
-    internal JsonDocument Parse(string path)
+    private JsonDocument Parse(string path)
     {
         if (!IsSafePath(path))
         {

@@ -54,7 +54,7 @@ public sealed class SceneManager
     public void DontDestroyOnLoad(GameObject gameObject)
     {
         var root = gameObject.Transform.Root.GameObject;
-        if (root.Scene == PersistentScene || !root.IsLive)
+        if (root.Scene == PersistentScene || !root.InScene)
         {
             return;
         }
@@ -142,7 +142,7 @@ public sealed class SceneManager
         foreach (var root in roots)
         {
             scene.AddRoot(root);
-            root.MarkLive(scene);
+            root.EnterScene(scene);
         }
         foreach (var root in roots)
         {

@@ -5,14 +5,16 @@ using Vorn.Engine.UI;
 using Vorn.Game.Course;
 using Vorn.Game.LevelPlay;
 using Vorn.Game.Player;
+using Vorn.Game.UI;
 
 namespace Vorn.Game.Autoplay;
 
 /// <summary>
 /// Plays like a person, with only a player's input: taps to start, steers by dragging toward
 /// the way through the course that promises the bigger number, keeps clear of hazards it sees
-/// coming, and presses Next on the clear panel, level after level. A tap that did not take is
-/// tried again. Lives on an object kept across loads.
+/// coming, smashes through the cheaper piece of each number wall, and presses Next on the clear
+/// panel, level after level (or the game-over panel's button after a crash, to play again). A tap
+/// that did not take is tried again. Lives on an object kept across loads.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -72,7 +74,7 @@ public sealed class AutoplayBot : Behaviour
             }
             _state = state;
             _stateTime = 0f;
-            _retryTimer = state == GameManager.EState.GameClear ? NextDelay : StartDelay;
+            _retryTimer = state is GameManager.EState.GameClear or GameManager.EState.GameOver ? NextDelay : StartDelay;
             _buttonSeen = false;
         }
         _stateTime += Host.Time.DeltaTime;
@@ -86,7 +88,12 @@ public sealed class AutoplayBot : Behaviour
                 break;
             case GameManager.EState.GameClear:
                 ReleaseDrag();
-                PressNext(scene);
+                PressWhenIn(scene.UIManager.ClearResultViewPresenter.View.NextButton);
+                break;
+            case GameManager.EState.GameOver:
+                // A crash: press the game-over panel's button and play the level again.
+                ReleaseDrag();
+                PressWhenIn(scene.UIManager.GameOverResultViewPresenter.View.Button);
                 break;
         }
     }
@@ -206,18 +213,17 @@ public sealed class AutoplayBot : Behaviour
     }
 
     /// <summary>
-    /// Taps Next as a person does: once the button has come in and settled, and again each second
-    /// until the next level loads, in case a tap did not take.
+    /// Taps a result panel's button as a person does: once it has come in and settled, and again
+    /// each second until the next scene loads, in case a tap did not take.
     /// </summary>
-    private void PressNext(InGameScene scene)
+    private void PressWhenIn(UIButton button)
     {
         _retryTimer -= Host.Time.DeltaTime;
         if (_retryTimer > 0f)
         {
             return;
         }
-        var next = scene.UIManager.ClearResultViewPresenter.View.NextButton;
-        if (!next.IsAlive() || !next.GameObject.ActiveInHierarchy || next.GetComponent<RectTransform>() is not { } rect)
+        if (!button.IsAlive() || !button.GameObject.ActiveInHierarchy || button.GetComponent<RectTransform>() is not { } rect)
         {
             // Not there yet: look again next frame.
             _buttonSeen = false;

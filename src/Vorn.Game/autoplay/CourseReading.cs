@@ -8,6 +8,9 @@ namespace Vorn.Game.Autoplay;
 /// </summary>
 internal static class CourseReading
 {
+    /// <summary>What <see cref="After"/> gives for a wall the runner cannot get through: the run ends there.</summary>
+    public const float Crashed = -1_000_000f;
+
     /// <summary>The runner's number after passing <paramref name="gimmick"/>, as its label promises.</summary>
     public static float After(GimmickActor gimmick, float level) => gimmick switch
     {
@@ -22,6 +25,7 @@ internal static class CourseReading
         GimmickObstacle { IsUsed: false } o => MathF.Max(1f, level - o.Value),
         GimmickHammer { IsUsed: false } h => MathF.Max(1f, level - h.Value),
         GimmickPendulum { IsUsed: false } p => MathF.Max(1f, level - p.Value),
+        GimmickNumberWall { IsUsed: false } w => w.LetsThrough(level) ? MathF.Max(1f, level - w.Value) : Crashed,
         GimmickBox { IsUsed: false } b => level + b.Value,
         GimmickHuman { IsUsed: false } h => level + h.Value,
         _ => level,

@@ -225,6 +225,11 @@ internal sealed class LanePlanner
                 continue;
             }
             level = CourseReading.After(gimmick, level);
+            if (level == CourseReading.Crashed)
+            {
+                // Nothing after a crash counts; a way that crashes later is still the lesser evil.
+                return CourseReading.Crashed + _items[i].Z - runner.Position.Z;
+            }
             if (CourseReading.IsHazard(gimmick))
             {
                 bonus -= _penalties[contact];

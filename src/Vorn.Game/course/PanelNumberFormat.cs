@@ -13,6 +13,12 @@ internal static class PanelNumberFormat
     /// <summary>A whole number ("0").</summary>
     public static string Whole(float value) => value.ToString("0", CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// A whole number rounded up: a wall's number, so that a runner whose badge shows at least
+    /// that number always gets through (the badge drops the fraction of its number).
+    /// </summary>
+    public static string WholeUp(float value) => MathF.Ceiling(value).ToString("0", CultureInfo.InvariantCulture);
+
     /// <summary>At most one decimal, no trailing zero ("0.#").</summary>
     public static string AtMostOneDecimal(float value) => value.ToString("0.#", CultureInfo.InvariantCulture);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Vorn.Engine.Core;
+using Vorn.Engine.Logging;
 using Vorn.Engine.Timing;
 using Vorn.Game.Persistence;
 
@@ -40,20 +41,45 @@ public sealed partial class GameManager
             Timers.After(1f).Subscribe(_ => view.SetInButton()).AddTo(this);
         }).AddTo(this);
 
-        var credited = false;
+        var nextPressed = false;
         view.NextButton.OnClickButtonObserver.Subscribe(_ =>
         {
-            // A second press before the next level appears must not pay the reward twice.
-            if (credited)
+            // A second press before the next level appears must not load it twice.
+            if (nextPressed)
             {
                 return;
             }
-            credited = true;
-            var save = SaveDataManager.SaveData!;
-            CreditCoins(save, reward);
+            nextPressed = true;
+            CreditPendingReward();
             SaveDataManager.Save();
             Scene.LoadLevelFromSave();
         }).AddTo(this);
+    }
+
+    /// <summary>
+    /// Pays the decided reward into the saved balance, once: by the Next button, or when the game ends first, so
+    /// that quitting on the clear panel keeps the coins it showed. True when there was something to pay.
+    /// </summary>
+    private bool CreditPendingReward()
+    {
+        if (_pendingReward is not { } reward || SaveDataManager.SaveData is not { } save)
+        {
+            return false;
+        }
+        _pendingReward = null;
+        CreditCoins(save, reward);
+        return true;
+    }
+
+    /// <summary>The game ends with a clear decided and not yet paid: pay it and keep it.</summary>
+    private void OnQuitting()
+    {
+        var reward = _pendingReward;
+        if (CreditPendingReward())
+        {
+            SaveDataManager.Save();
+            Log.Info($"[{nameof(GameManager)}]the game ends before Next: the clear's reward +{reward} is credited and saved");
+        }
     }
 
     /// <summary>The game-over panel; its button comes in with the animation's "Loop" and reloads the level.</summary>

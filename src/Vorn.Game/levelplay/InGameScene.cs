@@ -49,17 +49,16 @@ public sealed class InGameScene : Behaviour
 
     public LevelContext? LevelContext => GameContext?.GetLevelContext(CurrentLevel);
 
-    /// <summary>The managers, in the order in which each may rely on those before it.</summary>
+    /// <summary>The eight managers in the order of their initialisation: each may rely on those before it.</summary>
+    public IReadOnlyList<InGameManager> Managers =>
+        [_gameManager!, _effectManager!, _directionManager!, _playerManager!, _gimmickManager!, _backGroundManager!, _cameraManager!, _uiManager!];
+
     public void Initialize()
     {
-        _gameManager!.OnInitialize(this);
-        _effectManager!.OnInitialize(this);
-        _directionManager!.OnInitialize(this);
-        _playerManager!.OnInitialize(this);
-        _gimmickManager!.OnInitialize(this);
-        _backGroundManager!.OnInitialize(this);
-        _cameraManager!.OnInitialize(this);
-        _uiManager!.OnInitialize(this);
+        foreach (var manager in Managers)
+        {
+            manager.OnInitialize(this);
+        }
     }
 
     /// <summary>Advances the saved level by the loop rule and saves.</summary>

@@ -88,6 +88,10 @@ public sealed partial class PlayerManager
             Hurt(runner, pendulum.Value);
             pendulum.SetUsed();
         }
+        if (gimmick is GimmickNumberWall wall)
+        {
+            HitWall(runner, wall);
+        }
         if (gimmick is GimmickJewel jewel)
         {
             Vibration.Play(Vibration.PresetType.LightImpact);
@@ -163,6 +167,33 @@ public sealed partial class PlayerManager
         Vibration.Play(Vibration.PresetType.HeavyImpact);
         runner.SetDamage();
         runner.AddValue(-value);
+    }
+
+    /// <summary>
+    /// A number wall: a runner with at least its number smashes through and pays that much (never
+    /// below 1); a smaller one crashes, and the level is lost. The only way a level ends in a loss.
+    /// </summary>
+    private void HitWall(PlayerActor runner, GimmickNumberWall wall)
+    {
+        if (wall.IsUsed)
+        {
+            return;
+        }
+        if (wall.LetsThrough(runner.Level.Value))
+        {
+            Vibration.Play(Vibration.PresetType.HeavyImpact);
+            wall.Smash(piece => CalcBlowOffVelocity(runner, piece));
+            if (Scene.EffectManager.IsAlive())
+            {
+                Scene.EffectManager.Play(EffectManager.EEffectType.BreakBlock, wall.Transform.Position + new Vector3(0f, 1.3f, 0f), null, 0);
+            }
+            runner.AddValue(-wall.Value);
+            return;
+        }
+        runner.SetDead();
+        runner.SetDeadMaterial();
+        runner.SetMoveWheel(false);
+        Scene.GameManager.SendEvent(GameManager.EState.GameOver);
     }
 
     private void ReachGoalChest(PlayerActor runner, GimmickGoalChest chest)

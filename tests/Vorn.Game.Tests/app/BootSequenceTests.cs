@@ -204,6 +204,7 @@ public sealed class BootSequenceTests : IDisposable
         if (console is not null)
         {
             Assert.Same(host.Scenes.PersistentScene, console.GameObject.Scene);
+            console.OnClickLogButton();
             host.Step();
             Assert.Contains(console.DebugTexts, t => t.EndsWith("[Log]SocialSdkManager.Initialize()", StringComparison.Ordinal));
         }

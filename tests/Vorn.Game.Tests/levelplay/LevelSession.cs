@@ -24,10 +24,11 @@ internal sealed class LevelSession : IDisposable
     private Vector2 _dragAt;
     private float _dragRunnerX;
 
-    public LevelSession(int level = 0)
+    public LevelSession(int level = 0, bool devConsole = false)
     {
         Host = GameContent.Host(_dir.Path);
         Host.Globals.Get<LaunchSettings>().StartLevel = level;
+        Host.Globals.Get<LaunchSettings>().DevConsole = devConsole;
         ServiceBackends.Of(Host).Analytics = Analytics;
         Host.Scenes.LoadScene("Boot");
         if (!Host.RunUntil(() => Flow?.CurrentState == GameManager.EState.WaitInput, 20))

@@ -127,19 +127,15 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.False(Directory.Exists(folder));
     }
 
-    [SkippableFact]
-    public void Save_into_a_read_only_folder_leaves_the_old_file()
+    [Fact]
+    public void Save_that_cannot_write_its_new_file_leaves_the_old_file()
     {
-        if (OperatingSystem.IsWindows())
-        {
-            throw new SkipException("folder permissions are a Unix notion here");
-        }
         var host = Started();
         SaveDataManager.SaveData!.StageLevel = 4;
         SaveDataManager.Save();
         var old = File.ReadAllBytes(SavePath);
-        File.SetUnixFileMode(_dir.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        Skip.If(Environment.IsPrivilegedProcess, "this user writes into read-only folders (root)");
+        // A folder where the new file would be written: not even root can write a file there.
+        Directory.CreateDirectory(SavePath + SaveFileFormat.TempSuffix);
 
         SaveDataManager.SaveData!.StageLevel = 5;
         SaveDataManager.Save();
@@ -231,6 +227,7 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.Equal(SavePath, SaveDataManager.SavePath);
         Assert.Null(SaveDataManager.SaveData);
         Assert.Empty(Directory.GetFiles(_dir.Path));
-        Assert.All(host.Log.Entries, e => Assert.Equal(new LogEntry(LogLevel.Warning, "Vorn.Game.Persistence.SaveDataManageris nothing"), e));
+        // Every call looked for the manager and said it is missing; nothing else was logged.
+        Assert.Equal([new LogEntry(LogLevel.Warning, "Vorn.Game.Persistence.SaveDataManageris nothing")], host.Log.Entries.Distinct());
     }
 }

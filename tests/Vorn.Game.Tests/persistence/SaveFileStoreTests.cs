@@ -200,13 +200,14 @@ public sealed class SaveFileStoreTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
-    public static TheoryData<string> UnwritableFolders => ["missing folder", "under a regular file", "read-only folder"];
+    public static TheoryData<string> UnwritableFolders => ["missing folder", "under a regular file", "new file's place taken"];
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(UnwritableFolders))]
     public void Save_that_cannot_be_written_keeps_the_old_file_and_the_record(string folder)
     {
         var oldFile = SaveFileBytes.Encrypted("{\"StageLevel\":4}");
+        var hasOldFile = false;
         string path;
         switch (folder)
         {
@@ -218,14 +219,11 @@ public sealed class SaveFileStoreTests : IDisposable
                 path = SaveFileFormat.PathIn(_dir.File("plainfile"));
                 break;
             default:
-                if (OperatingSystem.IsWindows())
-                {
-                    throw new SkipException("folder permissions are a Unix notion here");
-                }
+                // A folder where the new file would be written: not even root can write a file there.
                 path = SavePath;
                 File.WriteAllBytes(path, oldFile);
-                File.SetUnixFileMode(_dir.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-                Skip.If(CanWriteInto(_dir.Path), "this user writes into read-only folders (root)");
+                hasOldFile = true;
+                Directory.CreateDirectory(path + SaveFileFormat.TempSuffix);
                 break;
         }
         var store = new SaveFileStore(path, Layout(true), _log);
@@ -235,25 +233,12 @@ public sealed class SaveFileStoreTests : IDisposable
 
         Assert.Equal([("error", "savedata file write failed.")], _log.Lines);
         Assert.Equal(SaveRecords.Fields(SaveRecords.AllChanged()), SaveRecords.Fields(record));
-        if (File.Exists(path))
+        Assert.Equal(hasOldFile, File.Exists(path));
+        if (hasOldFile)
         {
             Assert.Equal(oldFile, File.ReadAllBytes(path));
         }
         Assert.False(File.Exists(store.TempPath));
-    }
-
-    private static bool CanWriteInto(string folder)
-    {
-        try
-        {
-            File.WriteAllBytes(Path.Join(folder, "probe"), []);
-            File.Delete(Path.Join(folder, "probe"));
-            return true;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return false;
-        }
     }
 
     [Fact]

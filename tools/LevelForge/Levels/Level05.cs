@@ -15,6 +15,7 @@ public static class Level05
         .Jewels(-1.5f, 112, 4).Jewels(1.5f, 112, 4)
         .Row(134, Lane.Gate(Div(2)), Lane.Gate(Sub(8)))
         .Row(154, Lane.Money(1.2f).Shift(2.5f), Lane.BehindHammer(10, false, 0.3f, Lane.Money(1.5f)))
+        .Wall(166, 6, 20)
         .Row(176, Lane.Gate(Add(15)), Lane.Gate(Mul(1.5f)))
         .Pendulum(196, 10, "RightToLeft")
         .Jewels(0, 210, 5)
@@ -22,6 +23,7 @@ public static class Level05
         .Row(246, Lane.BehindObstacle(10, Lane.Crowd(3, 3, 2)), Lane.Crowd(3, 2, 1).Shift(Lane.GuardGap))
         .Jewels(1.5f, 264, 4)
         .Pendulum(280, 10, "CenterToLeft")
-        .Row(298, Lane.Gate(Add(10)), Lane.Gate(Add(15)))
+        .Wall(289, 15, 25)
+        .Row(298, Lane.Gate(Add(15)), Lane.Gate(Add(20)))
         .Finish(320, 40, 90, 140, 210);
 }
