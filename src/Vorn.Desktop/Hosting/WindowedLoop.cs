@@ -52,7 +52,7 @@ public static class WindowedLoop
         host.Renderer = new WindowFrameRenderer(renderer);
 
         var clock = new FrameClock();
-        var rate = new FrameRateMeter();
+        var rate = new FrameRateMeter(headStart.Frames);
         int shotCount = 0;
         try
         {
