@@ -8,4 +8,6 @@ public sealed class ContentValidation
     public IReadOnlyList<(string Field, string Problem)> Problems => _problems;
 
     public void Error(string field, string problem) => _problems.Add((field, problem));
+
+    internal void Clear() => _problems.Clear();
 }

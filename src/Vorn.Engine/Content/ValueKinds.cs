@@ -130,10 +130,27 @@ internal sealed class ScalarKind<T>(Func<JsonElement, ValueReader, FieldLabel, T
     protected override ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label) => new Constant<T>(read(v, reader, label));
 }
 
+/// <summary>An enumeration by name (or number, or a list of flags); each name's plan is made once and shared.</summary>
 internal sealed class EnumKind<T> : ValueKind<T> where T : struct, Enum
 {
-    protected override ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label) =>
-        new Constant<T>((T)reader.ReadEnum(v, typeof(T), label));
+    private readonly Dictionary<string, Constant<T>> _byName = new();
+
+    public EnumKind()
+    {
+        foreach (var value in Enum.GetValues<T>())
+        {
+            _byName.TryAdd(Enum.GetName(value)!, new Constant<T>(value));
+        }
+    }
+
+    protected override ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label)
+    {
+        if (v.ValueKind == JsonValueKind.String && _byName.TryGetValue(v.GetString()!, out var named))
+        {
+            return named;
+        }
+        return new Constant<T>((T)reader.ReadEnum(v, typeof(T), label));
+    }
 }
 
 /// <summary>"#Path" an object of the file (in a copy: the copy's own), "@prefabs/X" a prefab's template.</summary>

@@ -14,6 +14,7 @@ namespace Vorn.Engine.Content;
 internal sealed class ValueReader
 {
     private readonly IFileObjects? _objects;
+    private readonly ContentValidation _report = new();
     private bool _objectsHidden;
 
     public ValueReader(ContentLibrary library, string file, IFileObjects? objects)
@@ -239,11 +240,12 @@ internal sealed class ValueReader
     /// <summary>Runs a content check and stops at its first problem, naming the field under <paramref name="prefix"/>.</summary>
     public void Check(Action<ContentValidation> validate, string prefix)
     {
-        var report = new ContentValidation();
-        validate(report);
-        if (report.Problems.Count > 0)
+        // One report serves every check of the file: a check has no say in another's.
+        _report.Clear();
+        validate(_report);
+        if (_report.Problems.Count > 0)
         {
-            var (field, problem) = report.Problems[0];
+            var (field, problem) = _report.Problems[0];
             throw Error(new FieldLabel(prefix + "." + field), problem);
         }
     }
