@@ -29,6 +29,8 @@ public static class GameSetup
         }
         var host = new GameHost(options);
         host.Screen.Resize(launch.Window.Width, launch.Window.Height);
+        // Read now, so wrong settings stop the start with their content error, not the first physics step.
+        _ = host.Physics.Settings;
 
         LaunchSettings settings = host.Globals.Get<LaunchSettings>();
         settings.StartLevel = launch.Level;

@@ -32,7 +32,7 @@ public sealed class HeadStart
     public static HeadStart Begin(GameHost host, LaunchOptions launch, string startScene, IInputSource? replay) =>
         new(host, launch, startScene, replay);
 
-    /// <summary>Waits for the frames and hands the host back to this thread; a failure of the start is thrown here.</summary>
+    /// <summary>Waits for the frames and hands the host back to this thread; an error that ended them is thrown here.</summary>
     public void Join(GameHost host)
     {
         _frames.GetAwaiter().GetResult();
@@ -51,9 +51,10 @@ public sealed class HeadStart
                 string before = host.Scenes.ActiveScene.Name;
                 host.Step(HeadlessLoop.FrameTime);
                 Frames++;
-                if (Frames == 1)
+                if (StartScene.LoadFailed(host))
                 {
-                    StartScene.EnsureLoaded(host, startScene);
+                    // The window stops the game, as it would have on this frame.
+                    return;
                 }
 
                 string after = host.Scenes.ActiveScene.Name;

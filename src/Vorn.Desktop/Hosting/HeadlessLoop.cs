@@ -11,8 +11,9 @@ public static class HeadlessLoop
 {
     public const double FrameTime = 1.0 / 60.0;
 
-    public static int Run(GameHost host, LaunchOptions launch, string startScene, StartupTimeline startup, TextWriter output)
+    public static int Run(GameHost host, LaunchOptions launch, StartupTimeline startup, TextWriter output)
     {
+        string startScene = StartScene.Named(launch.Scene);
         // Draws nothing but still tells objects what the camera would draw.
         host.Renderer = new HeadlessRenderer();
         // No devices: the only input is a replay's, or the bot's from inside the game.
@@ -22,9 +23,10 @@ public static class HeadlessLoop
             input?.Feed(host);
             string before = host.Scenes.ActiveScene.Name;
             host.Step(FrameTime);
-            if (frame == 1)
+            if (StartScene.LoadFailed(host))
             {
-                StartScene.EnsureLoaded(host, startScene);
+                host.Shutdown();
+                return LaunchCommand.Failed;
             }
 
             startup.Seen(before, host, startScene, launch.PrintStartup ? output : null);

@@ -23,8 +23,9 @@ public static class WindowedLoop
     /// <summary>What the developer console calls the end of a frame: showing it and waiting for the next.</summary>
     public const string PresentMeasure = "Present and wait";
 
-    public static int Run(GameHost host, LaunchOptions launch, string startScene, StartupTimeline startup, TextWriter output)
+    public static int Run(GameHost host, LaunchOptions launch, StartupTimeline startup, TextWriter output)
     {
+        string startScene = StartScene.Named(launch.Scene);
         // While the window opens, the face is rasterised and the host runs the start's frames, each on a worker.
         Task<GameFont.Prepared> face = GameFont.Prepare(new SystemFontProbe());
         ReplayInput? replay = launch.Replay is { } recorded ? new ReplayInput(recorded) : null;
@@ -45,6 +46,12 @@ public static class WindowedLoop
         startup.Mark("waiting for the start frames");
         startup.Alongside("window", headStart.Timeline);
         notes.ForEach(note => host.Logger.Write(new LogEntry(note.Level, note.Text)));
+        if (StartScene.LoadFailed(host))
+        {
+            host.Shutdown();
+            return LaunchCommand.Failed;
+        }
+
         using DesktopAudio audio = DesktopAudio.Attach(host, launch.Mute);
         startup.Mark("audio device");
         // No motor in a desktop: the game shows each preset as a shake of the level's camera.
@@ -70,9 +77,10 @@ public static class WindowedLoop
                 string before = host.Scenes.ActiveScene.Name;
                 host.Step(launch.FixedStep ? HeadlessLoop.FrameTime : clock.NextDelta(host.TargetFrameRate));
                 rate.Stepped();
-                if (frame == 1)
+                if (StartScene.LoadFailed(host))
                 {
-                    StartScene.EnsureLoaded(host, startScene);
+                    host.Shutdown();
+                    return LaunchCommand.Failed;
                 }
 
                 // The close button, seen when the last frame gathered input, or the game's Quit: this frame is the last.
@@ -122,8 +130,9 @@ public static class WindowedLoop
             {
                 headStart.Join(host);
             }
-            catch (LaunchException)
+            catch (Exception crash)
             {
+                host.Logger.Exception(crash);
             }
 
             throw new LaunchException($"{problem.Message} Run with --headless to play without a window.");

@@ -35,6 +35,7 @@ public sealed class LaunchCommand
         Description = "Where the save file lives; created when needed.",
         HelpName = "DIR",
         DefaultValueFactory = _ => SaveFolder.Default,
+        CustomParser = ParseSaveDirectory,
     };
 
     private readonly Option<bool> _headless = new("--headless")
@@ -72,6 +73,7 @@ public sealed class LaunchCommand
     {
         Description = "Seed the game's random numbers, for a repeatable run.",
         HelpName = "N",
+        CustomParser = ParseSeed,
     };
 
     private readonly Option<bool> _devConsole = new("--dev-console")
@@ -285,6 +287,29 @@ public sealed class LaunchCommand
         }
 
         return value;
+    }
+
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int seed))
+        {
+            return seed;
+        }
+
+        result.AddError(FormattableString.Invariant($"--seed: '{text}' is not a seed; a seed is a whole number from {int.MinValue} to {int.MaxValue}, such as 42."));
+        return null;
+    }
+
+    private static string ParseSaveDirectory(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            result.AddError("--save-dir needs the name of a folder; it cannot be empty.");
+        }
+
+        return text;
     }
 
     private static Replay? ParseReplay(ArgumentResult result)

@@ -47,12 +47,22 @@ public sealed class GameWindow : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        // Without a display InitWindow takes the process down, so that is found out before it is called.
+        using (DisplayProbe display = DisplayProbe.Open())
+        {
+            if (display.WhyNoWindow is { } why)
+            {
+                throw new InvalidOperationException($"No window could be opened: {why}.");
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        }
+
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+            throw new InvalidOperationException("No window could be opened: the display refused it.");
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using Vorn.Engine.Core;
+using Vorn.Engine.Files;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Scenes;
 
@@ -13,6 +14,9 @@ namespace Vorn.Engine.Content;
 public sealed class ContentLibrary : ISceneSource
 {
     public const string SceneFolder = "scenes";
+
+    /// <summary>The largest content file read: far above any level, far below what would exhaust memory.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
     private readonly GameHost _host;
     private readonly Dictionary<string, GameObject> _prefabs = new();
@@ -137,13 +141,10 @@ public sealed class ContentLibrary : ISceneSource
             throw new ContentException(DisplayName(path), null, null, "this host has no content folder");
         }
         var full = FullPath(path);
-        if (!File.Exists(full))
-        {
-            throw new ContentException(DisplayName(path), null, null, "file not found");
-        }
+        var bytes = ReadContentFile(full, DisplayName(path));
         try
         {
-            return JsonDocument.Parse(File.ReadAllBytes(full), new JsonDocumentOptions
+            return JsonDocument.Parse(bytes, new JsonDocumentOptions
             {
                 AllowTrailingCommas = true,
                 CommentHandling = JsonCommentHandling.Skip,
@@ -157,20 +158,61 @@ public sealed class ContentLibrary : ISceneSource
         }
     }
 
-    /// <summary>Content paths of every JSON file below a folder, without the extension.</summary>
-    public IReadOnlyList<string> ListContent(string folder = "")
+    /// <summary>
+    /// The bytes of a content file. Only a regular file is read (a named pipe would hold the game until something
+    /// writes to it), and none larger than <see cref="MaxFileBytes"/>, checked again while reading in case it grows.
+    /// </summary>
+    private static byte[] ReadContentFile(string full, string display)
     {
-        if (Root is null)
+        var facts = FileProbe.Inspect(full);
+        if (facts.Kind == FileKind.Missing)
         {
-            return Array.Empty<string>();
+            throw new ContentException(display, null, null, "file not found");
         }
-        var dir = Path.Combine(Root, folder);
+        if (!facts.IsRegular)
+        {
+            throw new ContentException(display, null, null, $"it is {facts.Describe()}, not a regular file");
+        }
+        if (facts.Length > MaxFileBytes)
+        {
+            throw new ContentException(display, null, null, FormattableString.Invariant($"it is {facts.Length:N0} bytes, more than the {MaxFileBytes / (1024 * 1024)} MiB a content file may hold"));
+        }
+        try
+        {
+            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var buffer = new MemoryStream();
+            var chunk = new byte[81920];
+            int read;
+            while ((read = stream.Read(chunk)) > 0)
+            {
+                if (buffer.Length + read > MaxFileBytes)
+                {
+                    throw new ContentException(display, null, null, $"it grew past the {MaxFileBytes / (1024 * 1024)} MiB a content file may hold while it was read");
+                }
+                buffer.Write(chunk, 0, read);
+            }
+            return buffer.ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(display, null, null, $"it cannot be read ({e.Message})", e);
+        }
+    }
+
+    /// <summary>Content paths of every JSON file below a folder, without the extension.</summary>
+    public IReadOnlyList<string> ListContent(string folder = "") =>
+        Root is null ? Array.Empty<string>() : ListContent(Root, folder);
+
+    /// <summary>The same for a content folder no host has loaded yet (such as to check a command line against it).</summary>
+    public static IReadOnlyList<string> ListContent(string root, string folder)
+    {
+        var dir = Path.Combine(root, folder);
         if (!Directory.Exists(dir))
         {
             return Array.Empty<string>();
         }
         return Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(Root, f).Replace('\\', '/'))
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
             .Select(f => f[..^".json".Length])
             .Order(StringComparer.Ordinal)
             .ToList();

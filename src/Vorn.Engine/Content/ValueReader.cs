@@ -92,11 +92,20 @@ internal sealed class ValueReader
         _ => throw Error(field, $"expected true or false, found {Describe(v)}"),
     };
 
-    public float ReadFloat(JsonElement v, FieldLabel field) =>
-        v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw Error(field, $"expected a number, found {Describe(v)}");
+    /// <summary>A number that fits a float; one too large for it would turn into infinity, so it is refused.</summary>
+    public float ReadFloat(JsonElement v, FieldLabel field)
+    {
+        var value = v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw Error(field, $"expected a number, found {Describe(v)}");
+        return float.IsFinite(value) ? value : throw TooLarge(v, field);
+    }
 
-    public double ReadDouble(JsonElement v, FieldLabel field) =>
-        v.ValueKind == JsonValueKind.Number ? v.GetDouble() : throw Error(field, $"expected a number, found {Describe(v)}");
+    public double ReadDouble(JsonElement v, FieldLabel field)
+    {
+        var value = v.ValueKind == JsonValueKind.Number ? v.GetDouble() : throw Error(field, $"expected a number, found {Describe(v)}");
+        return double.IsFinite(value) ? value : throw TooLarge(v, field);
+    }
+
+    private ContentException TooLarge(JsonElement v, FieldLabel field) => Error(field, $"{v.GetRawText()} is too large for a number here");
 
     public int ReadInt(JsonElement v, FieldLabel field) =>
         v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : throw Error(field, $"expected a whole number, found {Describe(v)}");

@@ -99,8 +99,15 @@ public sealed partial class GameManager : InGameManager
     /// <summary>The clear reward of this play.</summary>
     public int CalcReward() => CalcReward(Scene.LevelContext?.ClearCoin ?? 0, BonusRate, AddBonusMoney);
 
-    /// <summary>The clear coin times the bonus rate in single precision, truncated toward zero, plus the bonus money.</summary>
-    public static int CalcReward(int clearCoin, float bonusRate, int addBonusMoney) => (int)(clearCoin * bonusRate) + addBonusMoney;
+    /// <summary>
+    /// The clear coin times the bonus rate in single precision, truncated toward zero, plus the bonus money. The sum
+    /// is taken in double precision and kept within what a balance can gain or lose, so no authored value overflows it.
+    /// </summary>
+    public static int CalcReward(int clearCoin, float bonusRate, int addBonusMoney)
+    {
+        var total = Math.Truncate((double)(clearCoin * bonusRate)) + addBonusMoney;
+        return double.IsNaN(total) ? 0 : (int)Math.Clamp(total, -MaxCoin, MaxCoin);
+    }
 
     protected override void Update() => _state?.Update();
 

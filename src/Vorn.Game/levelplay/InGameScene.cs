@@ -16,8 +16,11 @@ namespace Vorn.Game.LevelPlay;
 /// </summary>
 public sealed class InGameScene : Behaviour
 {
+    /// <summary>What every level scene's name starts with.</summary>
+    public const string LevelScenePrefix = "InGameLevel";
+
     /// <summary>"InGameLevel" followed by the level number.</summary>
-    public static string LevelSceneName(int level) => "InGameLevel" + level;
+    public static string LevelSceneName(int level) => LevelScenePrefix + level;
 
     [Authored] private GameManager? _gameManager;
     [Authored] private EffectManager? _effectManager;

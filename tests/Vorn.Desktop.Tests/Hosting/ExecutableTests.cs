@@ -144,4 +144,32 @@ public class ExecutableTests
             Assert.Contains($"The replay cannot be written to {nowhere}", run.Errors, StringComparison.Ordinal);
         }
     }
+
+    [Fact]
+    public void Printing_the_save_of_an_empty_folder_name_is_a_usage_error_and_of_a_file_says_so_and_exits_with_1()
+    {
+        (int emptyExit, VornRunnerProcess empty) = VornRunnerProcess.RunToEnd(Timeout, "--print-save", "--save-dir", "");
+        using (empty)
+        {
+            Assert.Equal(LaunchCommand.UsageError, emptyExit);
+            Assert.Contains("--save-dir needs the name of a folder; it cannot be empty.", empty.Errors, StringComparison.Ordinal);
+            Assert.Empty(empty.Output);
+        }
+
+        string file = Path.GetTempFileName();
+        try
+        {
+            (int fileExit, VornRunnerProcess print) = VornRunnerProcess.RunToEnd(Timeout, "--print-save", "--save-dir", file);
+            using (print)
+            {
+                Assert.Equal(LaunchCommand.Failed, fileExit);
+                Assert.Contains($"The save folder {file} is a regular file, not a folder", Assert.Single(print.ErrorLines), StringComparison.Ordinal);
+                Assert.Empty(print.Output);
+            }
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }

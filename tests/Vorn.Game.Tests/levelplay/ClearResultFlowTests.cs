@@ -103,6 +103,22 @@ public sealed class ClearResultFlowTests
         }
     }
 
+    [Fact]
+    public void A_reward_of_a_million_flies_a_bounded_burst_that_counts_it_all_within_two_seconds()
+    {
+        var (level, loops, coins) = ClearWorth(1_000_000);
+        using (level)
+        {
+            var before = level.Save.Coin.Value;
+            Assert.Single(loops);
+            Assert.Equal(GameManager.MaxFlyingCoins, coins.Count);
+            Assert.All(coins, t => Assert.InRange(t - loops[0], 0.0, 1.0 + 1 / 60.0 + 1e-6));
+            Assert.Equal(before + 1_000_000, level.UI.CoinViewPresenter.View.CurrentCoin);
+            PressNext(level);
+            Assert.Equal(before + 1_000_000, level.SavedOnDisk().Coin.Value);
+        }
+    }
+
     [Theory]
     [InlineData(0)]        // the clear just decided, its panel not yet shown
     [InlineData(60 * 5)]   // on the panel that shows the reward

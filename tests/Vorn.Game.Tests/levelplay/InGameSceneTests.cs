@@ -66,7 +66,7 @@ public sealed class InGameSceneTests : IDisposable
 
         Assert.Equal((nextStage, nextLoops), (save.StageLevel, save.LoopCount));
         Assert.Equal(nextStage, root.CurrentLevel);
-        var onDisk = SaveFileStore.InDirectory(_dir.Path, true, new RecordingSaveLog()).Load().Data;
+        var onDisk = SaveFileStore.InDirectory(_dir.Path, true, new RecordingSaveLog(), TimeProvider.System).Load().Data;
         Assert.Equal((nextStage, nextLoops), (onDisk.StageLevel, onDisk.LoopCount));
     }
 }

@@ -106,7 +106,7 @@ internal sealed class LevelSession : IDisposable
     /// <summary>Steps until the runner reaches <paramref name="z"/> (or the frame budget runs out).</summary>
     public bool DriveTo(float z, int maxFrames = 3000) => Host.RunUntil(() => Runner.Transform.Position.Z >= z, maxFrames);
 
-    public SaveData SavedOnDisk() => SaveFileStore.InDirectory(_dir.Path, true, new NullSaveLog()).Load().Data;
+    public SaveData SavedOnDisk() => SaveFileStore.InDirectory(_dir.Path, true, new NullSaveLog(), TimeProvider.System).Load().Data;
 
     public void Dispose() => _dir.Dispose();
 
