@@ -179,19 +179,15 @@ public sealed class ContentLibrary : ISceneSource
         }
         try
         {
-            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var buffer = new MemoryStream();
-            var chunk = new byte[81920];
-            int read;
-            while ((read = stream.Read(chunk)) > 0)
+            // Exactly the length looked at: a file that grows while it is read is not read past it.
+            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            var bytes = new byte[facts.Length];
+            var read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            if (stream.ReadByte() >= 0)
             {
-                if (buffer.Length + read > MaxFileBytes)
-                {
-                    throw new ContentException(display, null, null, $"it grew past the {MaxFileBytes / (1024 * 1024)} MiB a content file may hold while it was read");
-                }
-                buffer.Write(chunk, 0, read);
+                throw new ContentException(display, null, null, "it changed while it was read");
             }
-            return buffer.ToArray();
+            return read == bytes.Length ? bytes : bytes[..read];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
