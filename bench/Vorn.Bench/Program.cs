@@ -15,6 +15,8 @@ internal static class Program
         ["levels"] = LevelsBenchmark.Run,
         ["gimmicks500"] = Gimmicks500Benchmark.Run,
         ["load"] = LoadBenchmark.Run,
+        ["scale"] = ScaleBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
     };
 
     private static int Main(string[] args)
@@ -35,9 +37,15 @@ internal static class Program
             }
             return 0;
         }
-        if (args is ["start", .. var folder] && folder.Length <= 1)
+        if (args is ["scale", _, ..])
         {
-            return StartBenchmark.Run(folder.FirstOrDefault());
+            ScaleBenchmark.Run(args[1..].Select(int.Parse).ToArray());
+            return 0;
+        }
+        if (args is ["startup", var executable])
+        {
+            StartupBenchmark.Run(executable);
+            return 0;
         }
         if (args is ["levels-trace", .. var levels])
         {

@@ -23,7 +23,7 @@ public class ExecutableTests
             Assert.DoesNotContain("--scene", help, StringComparison.Ordinal);
             Assert.DoesNotContain("--log-pointer", help, StringComparison.Ordinal);
             Assert.DoesNotContain("--shots", help, StringComparison.Ordinal);
-            Assert.DoesNotContain("--print-start", help, StringComparison.Ordinal);
+            Assert.DoesNotContain("--print-startup", help, StringComparison.Ordinal);
             Assert.Contains("Esc pauses", help, StringComparison.Ordinal);
         }
     }
@@ -106,6 +106,21 @@ public class ExecutableTests
         {
             Assert.True(exitCode == 0, run.Errors);
             Assert.Contains(PointerEventLog.ReadyLine, run.Output);
+        }
+    }
+
+    [Fact]
+    public void Print_startup_gives_the_start_phase_by_phase_once_the_level_is_shown()
+    {
+        (int exitCode, VornRunnerProcess run) = VornRunnerProcess.RunToEnd(Timeout, "--headless", "--level", "2", "--frames", "12", "--print-startup");
+        using (run)
+        {
+            Assert.True(exitCode == 0, run.Errors);
+            string line = Assert.Single(run.Output, l => l.StartsWith("startup: ", StringComparison.Ordinal));
+            Assert.All(
+                ["ms from Main to the end of the first frame of InGameLevel2; command line ", ", host ", ", frame loading Boot ",
+                 ", frame loading InGameLevel2 ", ", first frame of InGameLevel2 "],
+                part => Assert.Contains(part, line, StringComparison.Ordinal));
         }
     }
 

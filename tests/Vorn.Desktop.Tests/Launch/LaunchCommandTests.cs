@@ -10,7 +10,7 @@ public class LaunchCommandTests
         LaunchOptions options = Parse(
             "--level", "7", "--save-dir", "/tmp/vorn", "--frames", "30", "--screenshot", "shot.png", "--window", "800x600",
             "--mute", "--seed", "42", "--dev-console", "--scene", "DesktopTest", "--log-pointer",
-            "--fixed-step", "--print-fps", "--print-start", "--record", "run.txt", "--verbose", "--shots", "shots");
+            "--fixed-step", "--print-fps", "--record", "run.txt", "--verbose", "--shots", "shots");
 
         Assert.Equal(new LaunchOptions
         {
@@ -27,7 +27,6 @@ public class LaunchCommandTests
             LogPointer = true,
             FixedStep = true,
             PrintFps = true,
-            PrintStart = true,
             Record = "run.txt",
             Verbose = true,
             ShotDirectory = "shots",
