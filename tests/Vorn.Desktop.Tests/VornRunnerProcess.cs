@@ -11,7 +11,7 @@ public sealed class VornRunnerProcess : IDisposable
     private readonly ConcurrentQueue<string> _errors = new();
     private readonly string _saveDirectory = Directory.CreateTempSubdirectory("vorn-save-").FullName;
 
-    private VornRunnerProcess(IEnumerable<string> arguments)
+    private VornRunnerProcess(IEnumerable<string> arguments, string? executable = null, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -19,7 +19,13 @@ public sealed class VornRunnerProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(ExecutablePath);
+        foreach ((string name, string? value) in environment ?? new Dictionary<string, string?>())
+        {
+            // A null value takes the variable away.
+            start.Environment[name] = value;
+        }
+
+        start.ArgumentList.Add(executable ?? ExecutablePath);
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
@@ -57,6 +63,17 @@ public sealed class VornRunnerProcess : IDisposable
         var run = new VornRunnerProcess(arguments);
         return (run.WaitForExit(timeout), run);
     }
+
+    /// <summary>Runs another build of the game (<paramref name="executable"/>) or with other environment variables, to the end.</summary>
+    public static (int ExitCode, VornRunnerProcess Run) RunToEndWith(
+        TimeSpan timeout, string? executable, IReadOnlyDictionary<string, string?>? environment, params string[] arguments)
+    {
+        var run = new VornRunnerProcess(arguments, executable, environment);
+        return (run.WaitForExit(timeout), run);
+    }
+
+    /// <summary>Every line of standard error.</summary>
+    public IReadOnlyList<string> ErrorLines => [.. _errors];
 
     public int WaitForExit(TimeSpan timeout)
     {

@@ -28,7 +28,7 @@ public sealed class LosingTests : IDisposable
 
         var before = Save(save);
 
-        var (exit, output, errors) = ExecutableRun.Run(TimeSpan.FromMinutes(2), "--headless", "--replay", replay, "--save-dir", save);
+        var (exit, output, errors) = ExecutableRun.Run(TimeSpan.FromMinutes(2), "--headless", "--verbose", "--replay", replay, "--save-dir", save);
 
         Assert.True(exit == 0, $"exit {exit}\n{errors}");
         Assert.Contains("[PlayerActor]On DeadState", output);

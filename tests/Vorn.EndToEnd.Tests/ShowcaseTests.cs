@@ -1,4 +1,5 @@
 using R3;
+using Vorn.Game.Course;
 using Vorn.Game.LevelPlay;
 using Vorn.Game.Persistence;
 
@@ -15,15 +16,23 @@ public sealed class ShowcaseTests
         using var game = new RealGame(level, autoplay: true);
         game.WaitForStart();
         var scene = game.Scene;
-        var reward = 0;
-        scene.GameManager.OnGameClearObserver.Subscribe(g => reward = g.CalcReward());
+        // The reward worked out here from the level's numbers at the clear: the clear coin times the
+        // bonus rate, truncated, plus the prize of the chest the runner stopped at.
+        var reward = -1;
+        var coinsAtClear = 0;
+        scene.GameManager.OnGameClearObserver.Subscribe(g =>
+        {
+            var chestPrize = scene.GimmickManager.Actors.OfType<GimmickGoalChest>().Where(c => c.IsUsed).Sum(c => c.Value);
+            reward = (int)MathF.Floor(scene.LevelContext!.ClearCoin * g.BonusRate) + chestPrize;
+            coinsAtClear = SaveDataManager.SaveData!.Coin.Value;
+        });
 
         var nextScene = InGameScene.LevelSceneName(next);
         Assert.True(game.Host.RunUntil(() => game.Host.Scenes.ActiveScene.Name == nextScene, 60 * 240), $"level {level} never got to {nextScene}");
         Assert.True(reward > 0);
         var save = SaveDataManager.SaveData!;
         Assert.Equal((next, loops), (save.StageLevel, save.LoopCount));
-        Assert.True(save.Coin.Value >= reward);
+        Assert.Equal(coinsAtClear + reward, save.Coin.Value);
         Assert.Empty(game.Problems);
     }
 }

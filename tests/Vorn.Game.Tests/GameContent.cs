@@ -1,6 +1,4 @@
-using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
-using Vorn.Engine.Scenes;
 using Vorn.Game.App;
 using Vorn.Game.LevelPlay;
 
@@ -19,10 +17,7 @@ internal static class GameContent
         var options = new GameHostOptions { ContentRoot = ContentRoot, DataDirectory = dataDirectory, RethrowErrors = true };
         GameContentTypes.AddTo(options);
         configure?.Invoke(options);
-        var host = new HeadlessHost(options);
-        // The level scenes belong to the level content; empty ones stand in for them here.
-        host.Scenes.AddSource(new EmptyLevelScenes());
-        return host;
+        return new HeadlessHost(options);
     }
 
     /// <summary>A host booted on the real content straight into a level, as --level does, waiting for the first tap.</summary>
@@ -48,13 +43,5 @@ internal static class GameContent
             }
         }
         throw new DirectoryNotFoundException("No content/ folder above " + AppContext.BaseDirectory);
-    }
-
-    /// <summary>Any "InGameLevel{N}" the content does not hold, as an empty scene.</summary>
-    private sealed class EmptyLevelScenes : ISceneSource
-    {
-        public bool HasScene(string name) => name.StartsWith("InGameLevel", StringComparison.Ordinal) && int.TryParse(name["InGameLevel".Length..], out _);
-
-        public IReadOnlyList<GameObject> BuildScene(GameHost host, string name) => [];
     }
 }

@@ -17,14 +17,20 @@ public static class GameSetup
         return GameContentTypes.AddTo(options);
     }
 
-    public static GameHost CreateHost(LaunchOptions launch, string contentRoot, string dataDirectory, TextWriter output, TextWriter error)
+    public static GameHost CreateHost(LaunchOptions launch, string contentRoot, string dataDirectory, ILogSink? logFile, TextWriter output, TextWriter error)
     {
         GameHostOptions options = CreateOptions(contentRoot);
         options.Seed = launch.Seed;
         options.DataDirectory = dataDirectory;
-        options.LogSinks.Add(new ConsoleLogSink(output, error));
+        options.LogSinks.Add(new ConsoleLogSink(output, error, launch.Verbose));
+        if (logFile is not null)
+        {
+            options.LogSinks.Add(logFile);
+        }
         var host = new GameHost(options);
         host.Screen.Resize(launch.Window.Width, launch.Window.Height);
+        // Read now, so wrong settings stop the start with their content error, not the first physics step.
+        _ = host.Physics.Settings;
 
         LaunchSettings settings = host.Globals.Get<LaunchSettings>();
         settings.StartLevel = launch.Level;

@@ -11,22 +11,24 @@ public static class HeadlessLoop
 {
     public const double FrameTime = 1.0 / 60.0;
 
-    public static int Run(GameHost host, LaunchOptions launch, string startScene)
+    public static int Run(GameHost host, LaunchOptions launch)
     {
         // Draws nothing but still tells objects what the camera would draw.
         host.Renderer = new HeadlessRenderer();
         // No devices: the only input is a replay's, or the bot's from inside the game.
         IInputSource? input = launch.Replay is { } replay ? new ReplayInput(replay) : null;
-        for (int frame = 1; launch.Frames is not { } last || frame <= last; frame++)
+        for (int frame = 1; (launch.Frames is not { } last || frame <= last) && !host.QuitRequested; frame++)
         {
             input?.Feed(host);
             host.Step(FrameTime);
-            if (frame == 1)
+            if (StartScene.LoadFailed(host))
             {
-                StartScene.EnsureLoaded(host, startScene);
+                host.Shutdown();
+                return LaunchCommand.Failed;
             }
         }
 
+        host.Shutdown();
         return LaunchCommand.Played;
     }
 }

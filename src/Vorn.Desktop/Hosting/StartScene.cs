@@ -4,13 +4,13 @@ using Vorn.Engine.Hosting;
 
 namespace Vorn.Desktop.Hosting;
 
-/// <summary>The scene the game opens with: the boot scene, or the one named by --scene.</summary>
+/// <summary>The scene the game opens with (the boot scene, or the one named by --scene), and the stop when a scene asked for does not load.</summary>
 public static class StartScene
 {
     public const string Boot = "Boot";
 
     /// <summary>Asks for the scene to be loaded at the end of the first frame.</summary>
-    public static string Request(GameHost host, string? requested)
+    public static void Request(GameHost host, string? requested)
     {
         string name = requested ?? Boot;
         if (!host.Scenes.HasScene(name))
@@ -22,15 +22,11 @@ public static class StartScene
         }
 
         host.Scenes.LoadScene(name);
-        return name;
     }
 
-    /// <summary>After the first frame: the scene is there, or its content was wrong (the log says how).</summary>
-    public static void EnsureLoaded(GameHost host, string name)
-    {
-        if (host.Scenes.ActiveScene.Name != name)
-        {
-            throw new LaunchException($"The scene '{name}' could not be loaded; the error above says why.");
-        }
-    }
+    /// <summary>
+    /// A scene asked for did not load (its error is already on standard error): the old scene would stay on
+    /// screen with nothing to play, so the game stops instead.
+    /// </summary>
+    public static bool LoadFailed(GameHost host) => host.Scenes.LoadFailure is not null;
 }

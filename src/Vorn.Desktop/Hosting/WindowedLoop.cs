@@ -6,6 +6,7 @@ using Vorn.Desktop.Replays;
 using Vorn.Desktop.Rendering;
 using Vorn.Engine.Hosting;
 using Vorn.Game.Cameras;
+using Vorn.Game.DevConsole;
 
 namespace Vorn.Desktop.Hosting;
 
@@ -13,17 +14,21 @@ namespace Vorn.Desktop.Hosting;
 /// The game in a window. Each frame: the screen takes the window's size, the input source (the devices' input
 /// gathered since the last frame, or a replay's for this frame) goes to the host, then the host steps with the real
 /// time that passed and draws in its render phase; the window shows the frame, waits for the target frame rate and
-/// gathers input. Ends on Esc, the close button or --frames.
+/// gathers input. Ends on the close button (Alt+F4), the game's own Quit or --frames; the host hears of the end
+/// first, so nothing the player was shown is lost.
 /// </summary>
 public static class WindowedLoop
 {
-    public static int Run(GameHost host, LaunchOptions launch, string startScene, TextWriter output)
+    /// <summary>What the developer console calls the end of a frame: showing it and waiting for the next.</summary>
+    public const string PresentMeasure = "Present and wait";
+
+    public static int Run(GameHost host, LaunchOptions launch, TextWriter output)
     {
         using GameWindow window = OpenWindow(launch.Window, host.TargetFrameRate);
         using GameFont font = GameFont.Load(new SystemFontProbe(), host.Logger.Info);
         using var renderer = new RaylibRenderer(font);
         // One source of input: the devices, or a replay instead of them.
-        using DeviceInput? devices = launch.Replay is null ? DeviceInput.Attach(host.Logger.Warning) : null;
+        using DeviceInput? devices = launch.Replay is null ? DeviceInput.Attach(host.Logger.Warning, () => window.IsFocused) : null;
         IInputSource input = devices ?? (IInputSource)new ReplayInput(launch.Replay!);
         using DesktopAudio audio = DesktopAudio.Attach(host, launch.Mute);
         // No motor in a desktop: the game shows each preset as a shake of the level's camera.
@@ -32,6 +37,7 @@ public static class WindowedLoop
 
         var clock = new FrameClock();
         var rate = new FrameRateMeter();
+        int shotCount = 0;
         try
         {
             for (int frame = 1; ; frame++)
@@ -46,22 +52,31 @@ public static class WindowedLoop
                 window.BeginFrame();
                 host.Step(launch.FixedStep ? HeadlessLoop.FrameTime : clock.NextDelta(host.TargetFrameRate));
                 rate.Stepped();
-                if (frame == 1)
+                if (StartScene.LoadFailed(host))
                 {
-                    StartScene.EnsureLoaded(host, startScene);
+                    host.Shutdown();
+                    return LaunchCommand.Failed;
                 }
 
-                // Esc or the close button, seen when the last frame gathered input: this frame is the last.
-                bool last = frame >= launch.Frames || window.ShouldClose;
+                // The close button, seen when the last frame gathered input, or the game's Quit: this frame is the last.
+                bool last = frame >= launch.Frames || window.ShouldClose || host.QuitRequested;
                 if (last && launch.Screenshot is { } path)
                 {
                     SaveScreenshot(window, path);
                 }
 
+                if (launch.ShotDirectory is { } shots && devices?.ShotKeyPressed == true)
+                {
+                    SaveScreenshot(window, Path.Combine(shots, $"shot-{++shotCount}.png"));
+                }
+
+                DebugConsole.BeginMeasure(PresentMeasure);
                 window.EndFrame();
+                DebugConsole.EndMeasure(PresentMeasure);
                 rate.EndFrame();
                 if (last)
                 {
+                    host.Shutdown();
                     if (launch.PrintFps)
                     {
                         output.WriteLine(rate.Describe());

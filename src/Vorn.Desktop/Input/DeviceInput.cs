@@ -3,20 +3,32 @@ using Vorn.Engine.Hosting;
 namespace Vorn.Desktop.Input;
 
 /// <summary>
-/// The window's devices as the input source: the mouse and touch points, and the keys. Another device joins here and
-/// feeds the engine through the same pointer and key pushes (a stick as the arrow keys, a button as a tap), so a
-/// recording hears it and its replay plays it without the device.
+/// The window's devices as the input source: the mouse and touch points, the keys, the gamepad and the window's
+/// focus. Another device joins here and feeds the engine through the same pointer and key pushes (a stick as the
+/// arrow keys, a button as a tap), so a recording hears it and its replay plays it without the device. The middle
+/// mouse button alone goes to the engine's mouse as it is: it only shows and hides the developer console, which
+/// recordings leave out.
 /// </summary>
 public sealed class DeviceInput : IInputSource, IDisposable
 {
     private readonly PointerInput _pointer;
     private readonly KeyboardInput _keyboard = new();
+    private readonly GamepadInput _gamepad = new();
+    private readonly WindowFocusInput _focus = new();
+    private readonly Func<bool> _windowFocused;
     private readonly List<PointerEvent> _events = [];
 
-    private DeviceInput(PointerInput pointer) => _pointer = pointer;
+    private DeviceInput(PointerInput pointer, Func<bool> windowFocused)
+    {
+        _pointer = pointer;
+        _windowFocused = windowFocused;
+    }
+
+    /// <summary>F12 went down since the last frame: the key that writes a screenshot when asked for.</summary>
+    public bool ShotKeyPressed => _keyboard.ShotKeyPressed;
 
     /// <summary>Starts capturing on the open window; <paramref name="log"/> hears of a degraded capture.</summary>
-    public static DeviceInput Attach(Action<string> log) => new(PointerInput.Attach(log));
+    public static DeviceInput Attach(Action<string> log, Func<bool> windowFocused) => new(PointerInput.Attach(log), windowFocused);
 
     /// <summary>Call once per frame, after the window collected input.</summary>
     public void Feed(GameHost host)
@@ -25,7 +37,10 @@ public sealed class DeviceInput : IInputSource, IDisposable
         _pointer.TakeEvents(_events);
         PointerFeed.Push(host.Input, _events);
         _events.Clear();
+        _pointer.TakeButtons(host.Input.Mouse);
         _keyboard.Update(host.Input.Keyboard);
+        _gamepad.Update(host.Input.Keyboard);
+        _focus.Update(host.Input.Keyboard, _windowFocused());
     }
 
     public void Dispose() => _pointer.Dispose();

@@ -4,22 +4,28 @@ using Vorn.Engine.Input;
 namespace Vorn.Desktop.Input;
 
 /// <summary>
-/// The keys the game reads, from Raylib into the engine's keyboard once per frame. Raylib queues every press, so
-/// a key pressed and let go between two frames still arrives, as a press and a release.
+/// The keyboard's keys the game reads, from Raylib into the engine's keyboard once per frame. Raylib queues every
+/// press, so a key pressed and let go between two frames still arrives, as a press and a release.
 /// </summary>
 public sealed class KeyboardInput
 {
-    private static readonly Key[] Keys = Enum.GetValues<Key>();
+    // The gamepad's keys and the window's focus have devices of their own.
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(key => ToRaylib(key) != KeyboardKey.Null).ToArray();
 
     private readonly bool[] _down = new bool[Keys.Length];
     private readonly bool[] _pressed = new bool[Keys.Length];
+
+    /// <summary>F12 went down since the last frame: the key that writes a screenshot when asked for.</summary>
+    public bool ShotKeyPressed { get; private set; }
 
     /// <summary>Call after the window collected input, before the frame's step.</summary>
     public void Update(Keyboard keyboard)
     {
         Array.Clear(_pressed);
+        ShotKeyPressed = false;
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
+            ShotKeyPressed |= (KeyboardKey)code == KeyboardKey.F12;
             int index = IndexOf((KeyboardKey)code);
             if (index >= 0)
             {
@@ -77,6 +83,7 @@ public sealed class KeyboardInput
         Key.D => KeyboardKey.D,
         Key.W => KeyboardKey.W,
         Key.S => KeyboardKey.S,
+        Key.P => KeyboardKey.P,
         Key.F1 => KeyboardKey.F1,
         Key.F11 => KeyboardKey.F11,
         _ => KeyboardKey.Null,

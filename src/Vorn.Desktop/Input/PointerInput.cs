@@ -1,12 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
+using EngineMouse = Vorn.Engine.Input.Mouse;
+using EngineMouseButton = Vorn.Engine.Input.MouseButton;
 
 namespace Vorn.Desktop.Input;
 
 /// <summary>
 /// The mouse as a single pointer (the left button) plus any touch points Raylib reports, as a queue of pointer
-/// events in window pixels with the origin at the bottom-left. Presses and releases come from a GLFW callback
-/// where possible, so a click shorter than a frame still arrives; elsewhere the buttons are sampled per frame.
+/// events in window pixels with the origin at the bottom-left; the middle button is a plain button beside it.
+/// Presses and releases come from a GLFW callback where possible, so a click shorter than a frame still arrives;
+/// elsewhere the buttons are sampled per frame.
 /// </summary>
 public sealed class PointerInput : IDisposable
 {
@@ -14,12 +17,16 @@ public sealed class PointerInput : IDisposable
     public const int MousePointerId = -1;
 
     private const int LeftButton = 0;
+    private const int MiddleButton = 2;
     private const int MaxTouchPoints = 10;
 
     private readonly PointerEventQueue _queue = new();
     private readonly TouchPointTracker _touches;
     private readonly GlfwMouseButtonHook? _hook;
     private readonly (int Id, Vector2 Position)[] _touchPoints = new (int, Vector2)[MaxTouchPoints];
+
+    /// <summary>The middle button's changes since they were last taken, oldest first: true for down.</summary>
+    private readonly List<bool> _middleChanges = [];
 
     private PointerInput(Action<string> log)
     {
@@ -52,6 +59,15 @@ public sealed class PointerInput : IDisposable
             {
                 _queue.Release(MousePointerId, mouse);
             }
+
+            if (Raylib.IsMouseButtonPressed(MouseButton.Middle))
+            {
+                _middleChanges.Add(true);
+            }
+            else if (Raylib.IsMouseButtonReleased(MouseButton.Middle))
+            {
+                _middleChanges.Add(false);
+            }
         }
 
         _queue.MoveTo(MousePointerId, mouse);
@@ -70,6 +86,24 @@ public sealed class PointerInput : IDisposable
     /// <summary>Moves the events since the last call into <paramref name="into"/>, oldest first.</summary>
     public void TakeEvents(List<PointerEvent> into) => _queue.TakeAll(into);
 
+    /// <summary>Hands the middle button's presses and releases since the last call to the engine's mouse.</summary>
+    public void TakeButtons(EngineMouse into)
+    {
+        foreach (bool down in _middleChanges)
+        {
+            if (down)
+            {
+                into.PushButtonDown(EngineMouseButton.Middle);
+            }
+            else
+            {
+                into.PushButtonUp(EngineMouseButton.Middle);
+            }
+        }
+
+        _middleChanges.Clear();
+    }
+
     public void Dispose() => _hook?.Dispose();
 
     private static Vector2 MousePosition()
@@ -80,6 +114,12 @@ public sealed class PointerInput : IDisposable
 
     private void OnButton(int button, bool down)
     {
+        if (button == MiddleButton)
+        {
+            _middleChanges.Add(down);
+            return;
+        }
+
         if (button != LeftButton)
         {
             return;

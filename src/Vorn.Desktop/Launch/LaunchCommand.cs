@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Reflection;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using Vorn.Desktop.Replays;
@@ -34,6 +35,7 @@ public sealed class LaunchCommand
         Description = "Where the save file lives; created when needed.",
         HelpName = "DIR",
         DefaultValueFactory = _ => SaveFolder.Default,
+        CustomParser = ParseSaveDirectory,
     };
 
     private readonly Option<bool> _headless = new("--headless")
@@ -71,6 +73,7 @@ public sealed class LaunchCommand
     {
         Description = "Seed the game's random numbers, for a repeatable run.",
         HelpName = "N",
+        CustomParser = ParseSeed,
     };
 
     private readonly Option<bool> _devConsole = new("--dev-console")
@@ -81,6 +84,11 @@ public sealed class LaunchCommand
     private readonly Option<bool> _autoplay = new("--autoplay")
     {
         Description = "Let a bot play: it taps, steers by dragging and presses Next, level after level.",
+    };
+
+    private readonly Option<bool> _verbose = new("--verbose")
+    {
+        Description = "Show every log line in the terminal, not only warnings and errors (the log file in the save folder has them all).",
     };
 
     private readonly Option<string?> _record = new("--record")
@@ -127,14 +135,41 @@ public sealed class LaunchCommand
         Hidden = true,
     };
 
+    private readonly Option<string?> _shots = new("--shots")
+    {
+        Description = "F12 writes the frame shown to DIR/shot-1.png, shot-2.png and so on.",
+        HelpName = "DIR",
+        Hidden = true,
+    };
+
     public LaunchCommand(Func<LaunchOptions, int> play)
     {
-        Root = new RootCommand("Vorn Runner: a casual 3D runner. Drag to steer, Esc quits, F11 toggles fullscreen.")
+        Root = new RootCommand("Vorn Runner: a casual 3D runner. Drag to steer, Esc pauses, F11 toggles fullscreen.")
         {
-            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _autoplay, _record, _replay, _printSave, _scene, _logPointer, _printFps, _fixedStep,
+            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _autoplay, _record, _replay, _verbose, _printSave, _scene, _logPointer, _printFps, _fixedStep, _shots,
         };
         Root.Validators.Add(CheckCombinations);
         Root.SetAction(result => play(Read(result)));
+        foreach (Option option in Root.Options)
+        {
+            if (option is VersionOption version)
+            {
+                version.Action = new PrintVersion();
+            }
+        }
+    }
+
+    /// <summary>"Vorn Runner 1.0.0" from the executable's own assembly.</summary>
+    public static string VersionLine
+    {
+        get
+        {
+            Assembly game = typeof(LaunchCommand).Assembly;
+            string product = game.GetCustomAttribute<AssemblyProductAttribute>()?.Product ?? "Vorn Runner";
+            string version = game.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                             ?? game.GetName().Version?.ToString() ?? "unknown";
+            return $"{product} {version}";
+        }
     }
 
     public RootCommand Root { get; }
@@ -175,6 +210,7 @@ public sealed class LaunchCommand
             Seed = result.GetValue(_seed) ?? replay?.Seed,
             DevConsole = result.GetValue(_devConsole),
             Autoplay = result.GetValue(_autoplay),
+            Verbose = result.GetValue(_verbose),
             PrintSave = result.GetValue(_printSave),
             Scene = result.GetValue(_scene),
             LogPointer = result.GetValue(_logPointer),
@@ -183,6 +219,7 @@ public sealed class LaunchCommand
             FixedStep = result.GetValue(_fixedStep) || record is not null || replay is not null,
             Record = record,
             Replay = replay,
+            ShotDirectory = result.GetValue(_shots),
         };
     }
 
@@ -192,6 +229,11 @@ public sealed class LaunchCommand
         if (Given(command, _headless) && Given(command, _screenshot))
         {
             command.AddError("--screenshot needs a window to draw in; it cannot be used with --headless.");
+        }
+
+        if (Given(command, _headless) && Given(command, _shots))
+        {
+            command.AddError("--shots needs a window to draw in; it cannot be used with --headless.");
         }
 
         if (Given(command, _level) && Given(command, _levelSelect))
@@ -207,6 +249,15 @@ public sealed class LaunchCommand
         if (Given(command, _levelSelect) && (Given(command, _record) || Given(command, _replay)))
         {
             command.AddError("A replay starts in a level, not in the level picker: use --level N, or neither to play the saved level.");
+        }
+    }
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(VersionLine);
+            return Played;
         }
     }
 
@@ -229,6 +280,29 @@ public sealed class LaunchCommand
         }
 
         return value;
+    }
+
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int seed))
+        {
+            return seed;
+        }
+
+        result.AddError(FormattableString.Invariant($"--seed: '{text}' is not a seed; a seed is a whole number from {int.MinValue} to {int.MaxValue}, such as 42."));
+        return null;
+    }
+
+    private static string ParseSaveDirectory(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            result.AddError("--save-dir needs the name of a folder; it cannot be empty.");
+        }
+
+        return text;
     }
 
     private static Replay? ParseReplay(ArgumentResult result)

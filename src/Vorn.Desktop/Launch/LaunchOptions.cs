@@ -36,6 +36,9 @@ public sealed record LaunchOptions
     /// <summary>A bot plays the game with a player's input.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Every log line in the terminal, not only notices, warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Print the save record and exit instead of playing.</summary>
     public bool PrintSave { get; init; }
 
@@ -47,6 +50,9 @@ public sealed record LaunchOptions
 
     /// <summary>At exit, print the frame rate of the windowed loop and the split of a frame's time.</summary>
     public bool PrintFps { get; init; }
+
+    /// <summary>F12 writes the frame shown to shot-1.png, shot-2.png … in this folder (tests watching a running game).</summary>
+    public string? ShotDirectory { get; init; }
 
     /// <summary>Every input of the run is written to this file, as a replay.</summary>
     public string? Record { get; init; }

@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Vorn.Desktop.Rendering;
 
 /// <summary>
-/// The native window and its frame: F11 toggles fullscreen, Esc or the close button asks to quit.
+/// The native window and its frame: F11 toggles fullscreen, the close button (or Alt+F4) asks to quit; Esc is the
+/// game's own (it pauses).
 /// One window per process (Raylib keeps a single global context).
 /// </summary>
 public sealed class GameWindow : IDisposable
@@ -22,8 +23,11 @@ public sealed class GameWindow : IDisposable
 
     public int Height => Raylib.GetScreenHeight();
 
-    /// <summary>True once Esc is pressed or the window's close button is clicked.</summary>
+    /// <summary>True once the window's close button is clicked (or Alt+F4 pressed).</summary>
     public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>The window has the keyboard focus.</summary>
+    public bool IsFocused => Raylib.IsWindowFocused();
 
     public static GameWindow Open(WindowSettings settings)
     {
@@ -43,15 +47,25 @@ public sealed class GameWindow : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
-        if (!Raylib.IsWindowReady())
+        // Without a display InitWindow takes the process down, so that is found out before it is called.
+        using (DisplayProbe display = DisplayProbe.Open())
         {
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+            if (display.WhyNoWindow is { } why)
+            {
+                throw new InvalidOperationException($"No window could be opened: {why}.");
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         }
 
-        Raylib.SetExitKey(KeyboardKey.Escape);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("No window could be opened: the display refused it.");
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.TargetFps);
         return new GameWindow(settings.TargetFps);
     }

@@ -35,7 +35,7 @@ public sealed class AnimationSystem
         _animators.Remove(animator);
     }
 
-    internal void Update(float deltaTime)
+    internal void Update(GameTime time)
     {
         var count = _snapshot.Take(_animators);
         if (count == 0)
@@ -52,7 +52,7 @@ public sealed class AnimationSystem
             }
             try
             {
-                animator.Advance(deltaTime);
+                animator.Advance(animator.UnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
             }
             catch (Exception e)
             {

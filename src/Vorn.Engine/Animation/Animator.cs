@@ -20,6 +20,9 @@ public sealed class Animator : Behaviour
 {
     [Authored] private AnimatorController? _controller;
 
+    /// <summary>Plays on real frame time, also while the game is paused (a pause panel's own animation).</summary>
+    [Authored] private bool _unscaledTime;
+
     private readonly Subject<string> _stateEntered = new();
     private readonly List<IColorTarget> _colorTargetScratch = new();
     private AnimatorController? _runtimeFor;
@@ -46,6 +49,12 @@ public sealed class Animator : Behaviour
                 StartOver();
             }
         }
+    }
+
+    public bool UnscaledTime
+    {
+        get => _unscaledTime;
+        set => _unscaledTime = value;
     }
 
     /// <summary>The name of each state entered, also when a state is entered again.</summary>

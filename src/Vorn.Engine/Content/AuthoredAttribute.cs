@@ -2,7 +2,7 @@ namespace Vorn.Engine.Content;
 
 /// <summary>
 /// Marks a field whose value comes from content (scenes, prefabs, data assets). Only marked
-/// fields are bound at load and copied when an object is copied from a template.
+/// fields are set from content, and only they are carried into a copy of an object.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class AuthoredAttribute : Attribute

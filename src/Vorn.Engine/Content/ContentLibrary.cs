@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using Vorn.Engine.Core;
+using Vorn.Engine.Files;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Scenes;
 
@@ -14,10 +15,14 @@ public sealed class ContentLibrary : ISceneSource
 {
     public const string SceneFolder = "scenes";
 
+    /// <summary>The largest content file read: far above any level, far below what would exhaust memory.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     private readonly GameHost _host;
     private readonly Dictionary<string, GameObject> _prefabs = new();
     private readonly HashSet<string> _prefabsBeingBuilt = new();
     private readonly Dictionary<string, Asset> _assets = new();
+    private readonly Dictionary<(string Path, Type Type), object> _plainData = new();
 
     internal ContentLibrary(GameHost host, string? root, IEnumerable<Assembly> assemblies)
     {
@@ -41,9 +46,16 @@ public sealed class ContentLibrary : ISceneSource
         var path = SceneFolder + "/" + name;
         var doc = Parse(path);
         var reader = new ContentFileReader(this, _host, DisplayName(path), isPrefab: false);
-        var roots = reader.ReadScene(doc.RootElement);
-        reader.Bind();
-        reader.Validate();
+        reader.ReadScene(doc.RootElement);
+        reader.ReadValues();
+        var objects = reader.CreateObjects();
+        reader.SetValues(objects);
+        reader.Validate(objects);
+        var roots = new GameObject[reader.Roots.Count];
+        for (var i = 0; i < roots.Length; i++)
+        {
+            roots[i] = objects[reader.Roots[i]];
+        }
         return roots;
     }
 
@@ -59,11 +71,15 @@ public sealed class ContentLibrary : ISceneSource
         _prefabsBeingBuilt.Add(path);
         try
         {
-            template = reader.ReadPrefab(doc.RootElement);
-            // Registered before binding, so a prefab may refer to itself as a template.
+            reader.ReadPrefab(doc.RootElement);
+            var objects = reader.CreateObjects();
+            template = objects[0];
+            // Registered before its values are read, so a prefab may refer to itself as a template.
             _prefabs[path] = template;
-            reader.Bind();
-            reader.Validate();
+            reader.ReadValues();
+            reader.SetValues(objects);
+            reader.Validate(objects);
+            template.Blueprint = reader.ToBlueprint();
         }
         catch
         {
@@ -75,6 +91,23 @@ public sealed class ContentLibrary : ISceneSource
             _prefabsBeingBuilt.Remove(path);
         }
         return template;
+    }
+
+    /// <summary>A prefab as data, for the instances a content file places.</summary>
+    internal Blueprint PrefabBlueprint(string path) => LoadPrefab(path).Blueprint!;
+
+    /// <summary>Plain data read from its own file ("$materials/Asphalt"); each use builds its own copy.</summary>
+    internal ValuePlan<T> PlainData<T>(string path) where T : class
+    {
+        if (_plainData.TryGetValue((path, typeof(T)), out var cached))
+        {
+            return (ValuePlan<T>)cached;
+        }
+        var doc = Parse(path);
+        var reader = new ValueReader(this, DisplayName(path), objects: null);
+        var plan = ((DataKind<T>)ValueKind<T>.Instance).ReadData(doc.RootElement, reader, new FieldLabel(ValueReader.TypeName(typeof(T))));
+        _plainData[(path, typeof(T))] = plan;
+        return plan;
     }
 
     internal bool IsPrefabBeingBuilt(string path) => _prefabsBeingBuilt.Contains(path);
@@ -97,8 +130,7 @@ public sealed class ContentLibrary : ISceneSource
         return reader.ReadAsset(doc.RootElement, expected, path, a => _assets[path] = a);
     }
 
-    /// <summary>Parsed content file; for plain data read from its own file.</summary>
-    internal JsonDocument Parse(string path)
+    private JsonDocument Parse(string path)
     {
         if (!IsSafePath(path))
         {
@@ -109,13 +141,10 @@ public sealed class ContentLibrary : ISceneSource
             throw new ContentException(DisplayName(path), null, null, "this host has no content folder");
         }
         var full = FullPath(path);
-        if (!File.Exists(full))
-        {
-            throw new ContentException(DisplayName(path), null, null, "file not found");
-        }
+        var bytes = ReadContentFile(full, DisplayName(path));
         try
         {
-            return JsonDocument.Parse(File.ReadAllBytes(full), new JsonDocumentOptions
+            return JsonDocument.Parse(bytes, new JsonDocumentOptions
             {
                 AllowTrailingCommas = true,
                 CommentHandling = JsonCommentHandling.Skip,
@@ -129,20 +158,57 @@ public sealed class ContentLibrary : ISceneSource
         }
     }
 
-    /// <summary>Content paths of every JSON file below a folder, without the extension.</summary>
-    public IReadOnlyList<string> ListContent(string folder = "")
+    /// <summary>
+    /// The bytes of a content file. Only a regular file is read (a named pipe would hold the game until something
+    /// writes to it), and none larger than <see cref="MaxFileBytes"/>, checked again while reading in case it grows.
+    /// </summary>
+    private static byte[] ReadContentFile(string full, string display)
     {
-        if (Root is null)
+        var facts = FileProbe.Inspect(full);
+        if (facts.Kind == FileKind.Missing)
         {
-            return Array.Empty<string>();
+            throw new ContentException(display, null, null, "file not found");
         }
-        var dir = Path.Combine(Root, folder);
+        if (!facts.IsRegular)
+        {
+            throw new ContentException(display, null, null, $"it is {facts.Describe()}, not a regular file");
+        }
+        if (facts.Length > MaxFileBytes)
+        {
+            throw new ContentException(display, null, null, FormattableString.Invariant($"it is {facts.Length:N0} bytes, more than the {MaxFileBytes / (1024 * 1024)} MiB a content file may hold"));
+        }
+        try
+        {
+            // Exactly the length looked at: a file that grows while it is read is not read past it.
+            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            var bytes = new byte[facts.Length];
+            var read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            if (stream.ReadByte() >= 0)
+            {
+                throw new ContentException(display, null, null, "it changed while it was read");
+            }
+            return read == bytes.Length ? bytes : bytes[..read];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(display, null, null, $"it cannot be read ({e.Message})", e);
+        }
+    }
+
+    /// <summary>Content paths of every JSON file below a folder, without the extension.</summary>
+    public IReadOnlyList<string> ListContent(string folder = "") =>
+        Root is null ? Array.Empty<string>() : ListContent(Root, folder);
+
+    /// <summary>The same for a content folder no host has loaded yet (such as to check a command line against it).</summary>
+    public static IReadOnlyList<string> ListContent(string root, string folder)
+    {
+        var dir = Path.Combine(root, folder);
         if (!Directory.Exists(dir))
         {
             return Array.Empty<string>();
         }
         return Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(Root, f).Replace('\\', '/'))
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
             .Select(f => f[..^".json".Length])
             .Order(StringComparer.Ordinal)
             .ToList();

@@ -18,7 +18,7 @@ public abstract class Behaviour : Component
                 return;
             }
             _enabled = value;
-            if (Alive && GameObject.IsLive)
+            if (Alive && GameObject.InScene)
             {
                 Host.Lifecycle.OnEnabledChanged(this);
             }
@@ -26,7 +26,7 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy of a live scene.</summary>
-    public bool IsActiveAndEnabled => _enabled && Alive && GameObject.IsLive && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && Alive && GameObject.InScene && GameObject.ActiveInHierarchy;
 
     /// <summary>Starts a routine; its first step runs at once, then one step per frame.</summary>
     public Routine StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);

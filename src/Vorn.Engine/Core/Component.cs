@@ -144,8 +144,9 @@ public abstract class Component
     }
 
     /// <summary>
-    /// Content has just set the authored values (a file or a prefab instance's overrides) and they
-    /// passed their checks; the object is built but not yet awake. Not called for copies made in play.
+    /// Content has just set the authored values: a file was loaded (after its checks passed, with
+    /// a prefab instance's overrides) or a prefab was copied in play. The object is built but not
+    /// yet awake. Not called for copies of other objects, which carry the values they hold.
     /// </summary>
     protected internal virtual void OnValidate()
     {

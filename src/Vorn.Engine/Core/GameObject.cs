@@ -1,37 +1,38 @@
+using Vorn.Engine.Content;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Scenes;
 
 namespace Vorn.Engine.Core;
 
 /// <summary>
-/// An object placed in a scene: a name, its own active flag, a transform, components and
-/// children. Objects built from content are inert until they are brought to life in a scene;
-/// templates (prefabs) stay inert and only serve to be copied.
+/// An object: a name, its own active flag, a transform, components and children. It takes part
+/// in play (its components get their calls) while it belongs to a scene. Objects being built
+/// stay outside any scene until they are placed in one, all at once; templates (prefabs) stay
+/// outside for good and only serve to be copied.
 /// </summary>
 public sealed class GameObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
-    private bool _activeInHierarchy;
+    private bool _activeInHierarchy = true;
 
-    /// <summary>Creates a live object at the root of the active scene of the current host.</summary>
-    public GameObject(string name = "GameObject") : this(GameHost.Current, name, live: true)
+    /// <summary>Creates an object at the root of the active scene of the current host.</summary>
+    public GameObject(string name = "GameObject") : this(GameHost.Current, name, GameHost.Current.Scenes.ActiveScene)
     {
     }
 
-    internal GameObject(GameHost host, string name, bool live)
+    /// <summary>An object at the root of <paramref name="scene"/>, or outside any scene.</summary>
+    internal GameObject(GameHost host, string name, Scene? scene)
     {
         Host = host;
         Name = name;
         Transform = new Transform();
         Transform.Attach(this);
         _components.Add(Transform);
-        if (live)
+        if (scene is not null)
         {
-            IsLive = true;
-            Scene = host.Scenes.ActiveScene;
-            Scene.AddRoot(this);
-            _activeInHierarchy = true;
+            Scene = scene;
+            scene.AddRoot(this);
         }
     }
 
@@ -41,17 +42,20 @@ public sealed class GameObject
 
     public GameHost Host { get; }
 
-    /// <summary>The scene the object belongs to; none for templates.</summary>
+    /// <summary>The scene the object belongs to; none for templates and objects being built.</summary>
     public Scene? Scene { get; private set; }
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy => IsLive ? _activeInHierarchy : ComputeActiveInHierarchy();
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>True for objects of a loaded scene; false for templates and objects being built.</summary>
-    internal bool IsLive { get; private set; }
+    /// <summary>In a scene, so in play; templates and objects being built are not.</summary>
+    internal bool InScene => Scene is not null;
+
+    /// <summary>A prefab's template keeps the prefab's data, from which its copies are built.</summary>
+    internal Blueprint? Blueprint { get; set; }
 
     internal bool DestroyRequested { get; set; }
 
@@ -64,10 +68,7 @@ public sealed class GameObject
             return;
         }
         _activeSelf = value;
-        if (IsLive && !IsDestroyed)
-        {
-            RefreshActiveInHierarchy();
-        }
+        RefreshActiveInHierarchy();
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
@@ -78,7 +79,12 @@ public sealed class GameObject
         {
             throw new ArgumentException($"'{type.Name}' cannot be added as a component.", nameof(type));
         }
-        var component = (Component)Activator.CreateInstance(type)!;
+        var authored = AuthoredType.Of(type);
+        if (!authored.CanCreate)
+        {
+            throw new ArgumentException($"'{type.Name}' cannot be added as a component: it has no public constructor without arguments.", nameof(type));
+        }
+        var component = (Component)authored.Create();
         AddComponentInstance(component);
         return component;
     }
@@ -87,7 +93,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         _components.Add(component);
-        if (IsLive && _activeInHierarchy && !IsDestroyed)
+        if (InScene && _activeInHierarchy && !IsDestroyed)
         {
             Host.Lifecycle.BringComponentToLife(component);
         }
@@ -218,7 +224,11 @@ public sealed class GameObject
 
     // ---- engine internals: scene membership and activation ----
 
-    internal void AddBuiltChild(GameObject child) => Transform.AttachChildDuringBuild(child.Transform);
+    internal void AddBuiltChild(GameObject child)
+    {
+        Transform.AttachChildDuringBuild(child.Transform);
+        child.RefreshActiveInHierarchy();
+    }
 
     internal void RemoveFromSceneRoots() => Scene?.RemoveRoot(this);
 
@@ -243,15 +253,17 @@ public sealed class GameObject
         }
     }
 
-    /// <summary>Marks a built hierarchy as part of <paramref name="scene"/>; activation follows.</summary>
-    internal void MarkLive(Scene scene)
+    /// <summary>
+    /// Makes a built hierarchy part of <paramref name="scene"/>, as not yet active: the refresh that
+    /// follows brings to life what is active in it.
+    /// </summary>
+    internal void EnterScene(Scene scene)
     {
-        IsLive = true;
         Scene = scene;
         _activeInHierarchy = false;
         foreach (var child in Transform.Children)
         {
-            child.GameObject.MarkLive(scene);
+            child.GameObject.EnterScene(scene);
         }
     }
 
@@ -268,10 +280,10 @@ public sealed class GameObject
         }
     }
 
-    /// <summary>Recomputes active-in-hierarchy below this object and runs the enable/disable calls.</summary>
+    /// <summary>Recomputes active-in-hierarchy below this object and, in a scene, runs the enable/disable calls.</summary>
     internal void RefreshActiveInHierarchy()
     {
-        if (!IsLive || IsDestroyed)
+        if (IsDestroyed)
         {
             return;
         }
@@ -282,6 +294,14 @@ public sealed class GameObject
             return;
         }
         _activeInHierarchy = now;
+        if (!InScene)
+        {
+            foreach (var child in Transform.Children)
+            {
+                child.GameObject.RefreshActiveInHierarchy();
+            }
+            return;
+        }
         if (now)
         {
             Host.Lifecycle.OnObjectActivated(this);
@@ -294,17 +314,5 @@ public sealed class GameObject
         {
             child.GameObject.RefreshActiveInHierarchy();
         }
-    }
-
-    private bool ComputeActiveInHierarchy()
-    {
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            if (!t.GameObject._activeSelf)
-            {
-                return false;
-            }
-        }
-        return true;
     }
 }

@@ -176,7 +176,7 @@ internal sealed class Lifecycle
     /// events): it is alive, on an active object of a live scene and, if it can be, enabled.
     /// </summary>
     public static bool Receives(Component c) =>
-        c is Behaviour b ? b.IsActiveAndEnabled : c.Alive && c.GameObject.IsLive && c.GameObject.ActiveInHierarchy;
+        c is Behaviour b ? b.IsActiveAndEnabled : c.Alive && c.GameObject.InScene && c.GameObject.ActiveInHierarchy;
 
     /// <summary>
     /// Sends a message to every component of <paramref name="target"/> that <see cref="Receives"/> it,
@@ -277,7 +277,7 @@ internal sealed class Lifecycle
         {
             return;
         }
-        if (gameObject.IsLive)
+        if (gameObject.InScene)
         {
             RunDestroyCallbacks(gameObject);
         }
@@ -338,7 +338,7 @@ internal sealed class Lifecycle
         {
             return;
         }
-        if (c.GameObject.IsLive)
+        if (c.GameObject.InScene)
         {
             RunOnDestroy(c);
         }

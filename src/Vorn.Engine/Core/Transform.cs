@@ -174,9 +174,11 @@ public sealed class Transform : Component
                 throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant.");
             }
         }
-        if (parent is not null && parent.GameObject.IsLive != GameObject.IsLive && GameObject.IsLive)
+        if (parent is not null && parent.GameObject.InScene != GameObject.InScene)
         {
-            throw new InvalidOperationException($"'{GameObject.Name}' cannot be moved under the template '{parent.GameObject.Name}'.");
+            throw new InvalidOperationException(GameObject.InScene
+                ? $"'{GameObject.Name}' cannot be moved under the template '{parent.GameObject.Name}'."
+                : $"'{GameObject.Name}' is not in a scene; instantiate it rather than moving it under '{parent.GameObject.Name}'.");
         }
 
         var worldPos = Position;
@@ -213,7 +215,7 @@ public sealed class Transform : Component
                 SafeDivide(worldScale.Z, parentScale.Z));
         }
         MarkDirty();
-        if (GameObject.IsLive)
+        if (GameObject.InScene)
         {
             // Colliders may now belong to another body.
             Host.Physics.OnHierarchyChanged();

@@ -25,6 +25,8 @@ public class GameHost
 
     private readonly bool _rethrowErrors;
     private readonly List<Exception> _pendingErrors = new();
+    private readonly Subject<Unit> _quitting = new();
+    private bool _shutDown;
 
     static GameHost()
     {
@@ -118,7 +120,32 @@ public class GameHost
 
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>The game asked to end (its own quit button); the loop that runs the host ends after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Published once, just before the game ends however it ends (a quit, the window closed, the last frame run).</summary>
+    public Observable<Unit> Quitting => _quitting;
+
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Asks the loop to end after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// The game is ending: whoever must keep something (a reward not yet paid) does it now. Called by the loop
+    /// that runs the host, once; later calls do nothing.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (_shutDown)
+        {
+            return;
+        }
+        _shutDown = true;
+        MakeCurrent();
+        _quitting.OnNext(Unit.Default);
+        ThrowPendingErrors();
+    }
 
     /// <summary>Makes this host the one the static accessors reach on this thread.</summary>
     public void MakeCurrent() => _current = this;
@@ -136,7 +163,7 @@ public class GameHost
         FrameProvider.RunFrame();
         Routines.Step();
         Tweens.Step();
-        Animation.Update(Time.DeltaTime);
+        Animation.Update(Time);
         Lifecycle.RunLateUpdate();
         Renderer?.Render(this);
         Lifecycle.FlushDestroyed();
@@ -159,24 +186,24 @@ public class GameHost
     public GameObject CreateObject(string name)
     {
         MakeCurrent();
-        return new GameObject(this, name, live: true);
+        return new GameObject(this, name, Scenes.ActiveScene);
     }
 
     /// <summary>Copies an object (usually a template) with its children and components into a scene.</summary>
     public GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
     {
-        var copy = ObjectCloner.Clone(this, original);
+        var copy = Copy(original);
         var scene = parent?.GameObject.Scene ?? Scenes.ActiveScene;
         if (parent is null)
         {
             scene.AddRoot(copy);
-            copy.MarkLive(scene);
+            copy.EnterScene(scene);
         }
         else
         {
             // The copy keeps the original's local placement under its new parent, or its world one.
             parent.GameObject.AddBuiltChild(copy);
-            copy.MarkLive(scene);
+            copy.EnterScene(scene);
             if (worldPositionStays)
             {
                 copy.Transform.Position = original.Transform.Position;
@@ -187,9 +214,11 @@ public class GameHost
         return copy;
     }
 
-    internal GameObject CreateInert(string name) => new(this, name, live: false);
-
-    internal GameObject CloneInert(GameObject original) => ObjectCloner.Clone(this, original);
+    /// <summary>
+    /// A copy of an object and everything below it, outside any scene: a prefab's is built from
+    /// its content, any other's from what it holds now.
+    /// </summary>
+    internal GameObject Copy(GameObject original) => (original.Blueprint ?? ObjectCapture.Of(original)).BuildCopy(this);
 
     private void ThrowPendingErrors()
     {

@@ -19,6 +19,9 @@ public sealed class GameHostOptions
     /// <summary>Where the game keeps its files (the save file, analytics); created when needed.</summary>
     public string? DataDirectory { get; set; }
 
+    /// <summary>The date and time of day, for names and stamps on files; game time is the host's own clock.</summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
     public List<ILogSink> LogSinks { get; } = new();
 
     public Devices? Devices { get; set; }

@@ -29,6 +29,9 @@ public sealed class EventSystem
     /// <summary>The keyboard, read during the frame like the pointer.</summary>
     public Keyboard Keyboard { get; } = new();
 
+    /// <summary>The mouse buttons other than the pointer's, read during the frame like the keys.</summary>
+    public Mouse Mouse { get; } = new();
+
     /// <summary>
     /// How far, in screen pixels, a pointer must move from where it went down before it drags.
     /// Fixed pixels, as desktop toolkits use: a hand's wobble is the same size on any window.
@@ -121,6 +124,8 @@ public sealed class EventSystem
     internal void Dispatch()
     {
         Keyboard.BeginFrame(Recorder, _host.Time.FrameCount);
+        // The middle button only shows and hides the developer console: recordings leave it out.
+        Mouse.BeginFrame(null, _host.Time.FrameCount);
         if (_queue.Count == 0)
         {
             return;

@@ -8,13 +8,15 @@ public sealed class Logger
     public Logger(params ILogSink[] sinks) => _sinks.AddRange(sinks);
 
     /// <summary>Used where no host runs (tools, static set-up before a host exists).</summary>
-    public static Logger Fallback { get; } = new(new ConsoleLogSink());
+    public static Logger Fallback { get; } = new(new ConsoleLogSink(verbose: true));
 
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
 
     public void Info(string message) => Write(new LogEntry(LogLevel.Info, message));
+
+    public void Notice(string message) => Write(new LogEntry(LogLevel.Notice, message));
 
     public void Warning(string message) => Write(new LogEntry(LogLevel.Warning, message));
 

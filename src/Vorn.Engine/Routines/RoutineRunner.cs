@@ -18,7 +18,7 @@ public sealed class RoutineRunner
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
-        if (!(owner.Alive && owner.GameObject.IsLive && owner.GameObject.ActiveInHierarchy))
+        if (!(owner.Alive && owner.GameObject.InScene && owner.GameObject.ActiveInHierarchy))
         {
             // Like engines do: an inactive object cannot run routines.
             _host.Logger.Warning($"Routine on '{owner.Name}' not started: its object is inactive.");
@@ -50,6 +50,11 @@ public sealed class RoutineRunner
 
     internal void Step()
     {
+        // Paused, no step: a routine counting frames would otherwise move on while time stands still.
+        if (_host.Time.Paused)
+        {
+            return;
+        }
         var count = _snapshot.Take(_routines);
         if (count == 0)
         {

@@ -8,6 +8,6 @@ public interface ISceneSource
 {
     bool HasScene(string name);
 
-    /// <summary>Builds the inert root objects of the scene; they come to life once the old scenes are gone.</summary>
+    /// <summary>Builds the root objects of the scene, outside any scene; they come to life once the old scenes are gone.</summary>
     IReadOnlyList<GameObject> BuildScene(GameHost host, string name);
 }

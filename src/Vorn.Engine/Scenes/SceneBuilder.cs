@@ -4,8 +4,8 @@ using Vorn.Engine.Hosting;
 namespace Vorn.Engine.Scenes;
 
 /// <summary>
-/// Creates inert objects for a scene under construction: components added here get their
-/// lifecycle calls only when the scene comes to life, after every object exists.
+/// Creates the objects of a scene under construction, outside any scene: components added here
+/// get their lifecycle calls only when the scene comes to life, after every object exists.
 /// </summary>
 public sealed class SceneBuilder
 {
@@ -19,7 +19,7 @@ public sealed class SceneBuilder
 
     public GameObject Create(string name, GameObject? parent = null, bool active = true)
     {
-        var go = Host.CreateInert(name);
+        var go = new GameObject(Host, name, scene: null);
         go.SetActive(active);
         if (parent is null)
         {
@@ -35,7 +35,7 @@ public sealed class SceneBuilder
     /// <summary>Adds a copy of a template to the scene under construction.</summary>
     public GameObject Add(GameObject template, GameObject? parent = null)
     {
-        var go = Host.CloneInert(template);
+        var go = Host.Copy(template);
         if (parent is null)
         {
             _roots.Add(go);

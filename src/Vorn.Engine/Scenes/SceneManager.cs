@@ -35,6 +35,13 @@ public sealed class SceneManager
 
     public string? PendingLoad => _pendingLoad;
 
+    /// <summary>
+    /// The error of the last scene load that failed (a name not in the content, or content that does not load),
+    /// as it was logged; none while every load has succeeded. The old scenes stay, so a host that cannot go on
+    /// without the new one stops on it.
+    /// </summary>
+    public string? LoadFailure { get; private set; }
+
     public void AddSource(ISceneSource source) => _sources.Add(source);
 
     public bool HasScene(string name) => _sources.Any(s => s.HasScene(name));
@@ -44,7 +51,7 @@ public sealed class SceneManager
     {
         if (!HasScene(name))
         {
-            _host.Logger.Error($"Scene '{name}' couldn't be loaded because it is not in the content.");
+            Fail($"Scene '{name}' couldn't be loaded because it is not in the content.");
             return;
         }
         _pendingLoad = name;
@@ -54,7 +61,7 @@ public sealed class SceneManager
     public void DontDestroyOnLoad(GameObject gameObject)
     {
         var root = gameObject.Transform.Root.GameObject;
-        if (root.Scene == PersistentScene || !root.IsLive)
+        if (root.Scene == PersistentScene || !root.InScene)
         {
             return;
         }
@@ -112,6 +119,12 @@ public sealed class SceneManager
         }
     }
 
+    private void Fail(string error)
+    {
+        LoadFailure = error;
+        _host.Logger.Error(error);
+    }
+
     private void Load(string name)
     {
         var source = _sources.First(s => s.HasScene(name));
@@ -122,7 +135,7 @@ public sealed class SceneManager
         }
         catch (Content.ContentException e)
         {
-            _host.Logger.Error($"Scene '{name}' couldn't be loaded: {e.Message}");
+            Fail($"Scene '{name}' couldn't be loaded: {e.Message}");
             return;
         }
 
@@ -142,7 +155,7 @@ public sealed class SceneManager
         foreach (var root in roots)
         {
             scene.AddRoot(root);
-            root.MarkLive(scene);
+            root.EnterScene(scene);
         }
         foreach (var root in roots)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Vorn.Engine.Core;
 using Vorn.Foundation.Collections;
 
@@ -6,11 +7,15 @@ namespace Vorn.Foundation.Objects;
 /// <summary>Copying templates and switching one object of a list on.</summary>
 public static class VornObjectUtility
 {
-    /// <summary>A copy of <paramref name="template"/> at the scene root, and its <typeparamref name="T"/>; none without a template or component.</summary>
+    /// <summary>
+    /// A copy of <paramref name="template"/> at the scene root, and its <typeparamref name="T"/>; none
+    /// without a template or component. A template without the component is not copied: the caller,
+    /// given none, could never remove the copy.
+    /// </summary>
     public static T? InstantiateGetComponent<T>(GameObject? template)
         where T : class
     {
-        if (template is null || !template.IsAlive())
+        if (!CanCopyWith<T>(template))
         {
             return null;
         }
@@ -25,13 +30,17 @@ public static class VornObjectUtility
     public static T? InstantiateGetComponent<T>(GameObject? template, Transform? parent, bool worldPositionStays)
         where T : class
     {
-        if (template is null || !template.IsAlive())
+        if (!CanCopyWith<T>(template))
         {
             return null;
         }
         var copy = GameObject.Instantiate(template, parent is not null && parent.IsAlive() ? parent : null, worldPositionStays);
         return copy.IsAlive() ? copy.GetComponent<T>() : null;
     }
+
+    private static bool CanCopyWith<T>([NotNullWhen(true)] GameObject? template)
+        where T : class =>
+        template is not null && template.IsAlive() && template.GetComponent<T>() is not null;
 
     /// <summary>Activates the entry at <paramref name="index"/> and deactivates every other present entry; an index outside the list deactivates all.</summary>
     public static void SetActivateOnlyOne(IReadOnlyList<GameObject?>? objects, int index)

@@ -11,9 +11,9 @@ public static class VornTweenUtility
     /// <summary>
     /// Counts an integer from <paramref name="start"/> to <paramref name="end"/> on a label over
     /// <paramref name="duration"/> seconds (OutQuad), writing every step: plain decimal without a
-    /// format, else with <paramref name="format"/> as a numeric format. The count starts from
-    /// <paramref name="start"/> whatever the label shows. The returned sequence plays at once;
-    /// killing it stops the count where it is.
+    /// format, else with <paramref name="format"/> as a numeric format, in invariant digits either
+    /// way. The count starts from <paramref name="start"/> whatever the label shows. The returned
+    /// sequence plays at once; killing it stops the count where it is.
     /// </summary>
     public static TweenSequence CountupText(int start, int end, TextLabel? label, float duration, string? format = null)
     {
@@ -24,9 +24,10 @@ public static class VornTweenUtility
             value = v;
             if (label.IsAlive())
             {
+                // Invariant like every other number the game shows, whatever the machine's culture.
                 label.Text = string.IsNullOrEmpty(format)
                     ? v.ToString(CultureInfo.InvariantCulture)
-                    : v.ToString(format, CultureInfo.CurrentCulture);
+                    : v.ToString(format, CultureInfo.InvariantCulture);
             }
         }, end, duration, label.IsAlive() ? label.GameObject : null);
         return host.Tweens.Sequence().Append(count);

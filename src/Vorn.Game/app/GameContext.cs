@@ -7,6 +7,9 @@ namespace Vorn.Game.App;
 /// <summary>The level range that loops, and one configuration per level number.</summary>
 public sealed class GameContext : Asset
 {
+    /// <summary>Where the content keeps the game's configuration.</summary>
+    public const string DefaultPath = "config/GameContext";
+
     [Authored] public int LoopStartLevel = 2;
     [Authored] public int LoopEndLevel = 6;
 

@@ -1,4 +1,5 @@
 using Vorn.Engine.Content;
+using Vorn.Game.Course;
 
 namespace Vorn.Game.App;
 
@@ -6,4 +7,7 @@ namespace Vorn.Game.App;
 public sealed class LevelContext : Asset
 {
     [Authored] public int ClearCoin;
+
+    protected override void ValidateContent(ContentValidation report) =>
+        ValueLimits.CheckCoins(report, nameof(ClearCoin), ClearCoin);
 }

@@ -1,6 +1,7 @@
 using R3;
 using Vorn.Engine.Content;
 using Vorn.Engine.Core;
+using Vorn.Engine.Hosting;
 using Vorn.Engine.UI;
 using Vorn.Foundation.Scenes;
 using Vorn.Game.LevelPlay;
@@ -33,13 +34,18 @@ public sealed class LevelSelectScene : Behaviour
         VornSceneManager.LoadScene(InGameScene.LevelSceneName(level), true);
     }
 
-    /// <summary>Loads the saved level.</summary>
+    /// <summary>
+    /// Loads the saved level, or the level played in its place when it has no scene; that one becomes the level
+    /// in memory, and the file keeps the old number until the next save writes the level actually played.
+    /// </summary>
     public static void ContinueSavedLevel()
     {
-        if (SaveDataManager.SaveData is { } record)
+        if (SaveDataManager.SaveData is not { } record || GameHost.CurrentOrNull is not { } host)
         {
-            VornSceneManager.LoadScene(InGameScene.LevelSceneName(record.StageLevel), true);
+            return;
         }
+        record.StageLevel = SavedLevel.Playable(record.StageLevel, ContextManager.GameContext, level => LevelCatalog.Exists(host.Scenes, level));
+        VornSceneManager.LoadScene(InGameScene.LevelSceneName(record.StageLevel), true);
     }
 
     public void OnClickButton(int level) => PlayLevel(level);

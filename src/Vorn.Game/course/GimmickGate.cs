@@ -86,6 +86,7 @@ public sealed class GimmickGate : UsableGimmick
     protected override void ValidateContent(ContentValidation report)
     {
         base.ValidateContent(report);
+        ValueLimits.CheckGimmickValue(report, nameof(_value), _value);
         if (_calcType == EPanelType.Div && _value == 0f)
         {
             report.Error(nameof(_value), "a Div gate cannot divide by 0; give it a value other than 0");

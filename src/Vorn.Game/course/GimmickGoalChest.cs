@@ -22,4 +22,12 @@ public sealed class GimmickGoalChest : UsableGimmick
             _animator.Play("Death", 0, 0f);
         }
     }
+
+    protected override void ValidateContent(ContentValidation report)
+    {
+        base.ValidateContent(report);
+        // A chest's value is a gimmick value and a coin amount: it keeps to both ranges.
+        ValueLimits.CheckGimmickValue(report, nameof(_value), _value);
+        ValueLimits.CheckCoins(report, nameof(_value), _value);
+    }
 }

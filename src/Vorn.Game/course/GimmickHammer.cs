@@ -45,4 +45,10 @@ public sealed class GimmickHammer : UsableGimmick
         _animator.SetBool("IsRight", _moveType == EMoveType.ToRight);
         _animator.SetBool("IsOn", true);
     }
+
+    protected override void ValidateContent(ContentValidation report)
+    {
+        base.ValidateContent(report);
+        ValueLimits.CheckGimmickValue(report, nameof(_value), _value);
+    }
 }

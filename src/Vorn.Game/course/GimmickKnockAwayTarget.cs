@@ -48,4 +48,10 @@ public abstract class GimmickKnockAwayTarget : UsableGimmick
             _animator.Play("Dead", 0, 0f);
         }
     }
+
+    protected override void ValidateContent(ContentValidation report)
+    {
+        base.ValidateContent(report);
+        ValueLimits.CheckGimmickValue(report, nameof(_value), _value);
+    }
 }

@@ -48,4 +48,10 @@ public sealed class GimmickMoneyPanel : UsableGimmick
     }
 
     protected override void OnValidate() => UpdatePanelText();
+
+    protected override void ValidateContent(ContentValidation report)
+    {
+        base.ValidateContent(report);
+        ValueLimits.CheckGimmickValue(report, nameof(_value), _value);
+    }
 }

@@ -33,4 +33,10 @@ public sealed class GimmickObstacle : UsableGimmick
             _animator.SetBool("IsUsed", true);
         }
     }
+
+    protected override void ValidateContent(ContentValidation report)
+    {
+        base.ValidateContent(report);
+        ValueLimits.CheckGimmickValue(report, nameof(_value), _value);
+    }
 }

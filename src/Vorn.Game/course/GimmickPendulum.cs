@@ -41,4 +41,10 @@ public sealed class GimmickPendulum : UsableGimmick
         EMoveType.CenterToLeft => 0.75f,
         _ => 0f,
     };
+
+    protected override void ValidateContent(ContentValidation report)
+    {
+        base.ValidateContent(report);
+        ValueLimits.CheckGimmickValue(report, nameof(_value), _value);
+    }
 }

@@ -1,21 +1,25 @@
 using System.Globalization;
 using System.Text;
+using R3;
 using Vorn.Engine.Content;
 using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Input;
+using Vorn.Engine.Scenes;
 using Vorn.Engine.UI;
 using Vorn.Foundation.Objects;
 using Vorn.Foundation.Singletons;
 using Vorn.Game.App;
+using Vorn.Game.LevelPlay;
 
 namespace Vorn.Game.DevConsole;
 
 /// <summary>
-/// The developer overlay: frame rate, memory, the engine's log, a one-time text and timing
-/// measurements, plus named debug flags and integers. The game ships with it switched off: it
-/// removes itself at creation and its accessors answer their defaults. With the launch setting
-/// <see cref="LaunchSettings.DevConsole"/> it stays, draws over the game and F1 shows or hides it.
+/// The developer overlay: frame rate, memory, the engine's log, a one-time text, debug buttons
+/// and timing measurements, one panel at a time as its buttons choose, plus named debug flags
+/// and integers. The game ships with it switched off: it removes itself at creation and its
+/// accessors answer their defaults. With the launch setting <see cref="LaunchSettings.DevConsole"/>
+/// it stays, draws over the game, and F1, the middle mouse button or its "D" button show or hide it.
 /// </summary>
 public sealed class DebugConsole : VornSingleton<DebugConsole>
 {
@@ -36,6 +40,7 @@ public sealed class DebugConsole : VornSingleton<DebugConsole>
 
     private readonly MemoryChecker _memoryChecker = new();
     private readonly VornObjectPool _measureElementPool = new();
+    private readonly VornObjectPool _debugButtonPool = new();
     private readonly List<DebugConsoleMeasureElement> _measureElements = new();
     private readonly List<string> _debugTexts = new();
     private readonly List<string> _pendingLogs = new();
@@ -52,6 +57,9 @@ public sealed class DebugConsole : VornSingleton<DebugConsole>
     /// <summary>The wall clock of the log lines' time stamps.</summary>
     internal Func<DateTime> Clock { get; set; } = () => DateTime.Now;
 
+    /// <summary>The clock the measurements run on.</summary>
+    internal TimeProvider MeasureClock { get; set; } = TimeProvider.System;
+
     internal DebugConsoleOverlay? Overlay => _overlay;
 
     internal MemoryChecker MemoryChecker => _memoryChecker;
@@ -60,6 +68,10 @@ public sealed class DebugConsole : VornSingleton<DebugConsole>
     public IReadOnlyList<string> DebugTexts => _debugTexts;
 
     public IReadOnlyList<DebugConsoleMeasureElement> MeasureElements => _measureElements;
+
+    /// <summary>The debug buttons on the panel now (shown or not), in their order.</summary>
+    public IEnumerable<DebugConsoleButton> DebugButtons =>
+        _overlay?.DebugButtonElementRoot.GetComponentsInChildren<DebugConsoleButton>(includeInactive: true).Where(b => b.GameObject.ActiveSelf) ?? [];
 
     public static bool GetDebugFlag(string flagName, bool defaultValue) =>
         Live is { } console ? console.GetOrAdd(console._debugFlags, flagName, defaultValue) : defaultValue;
@@ -102,10 +114,10 @@ public sealed class DebugConsole : VornSingleton<DebugConsole>
         {
             if (!console._measures.TryGetValue(name, out var entity))
             {
-                entity = new MeasureEntity();
+                entity = new MeasureEntity(console.MeasureClock);
                 console._measures[name] = entity;
             }
-            entity.StopWatch.Start();
+            entity.Start();
         }
     }
 
@@ -116,6 +128,42 @@ public sealed class DebugConsole : VornSingleton<DebugConsole>
             entity.Stop();
         }
     }
+
+    /// <summary>
+    /// A button on the debug-button panel that hands itself to <paramref name="onPush"/> when
+    /// pressed, for as long as <paramref name="targetObject"/> exists; none without a live console.
+    /// </summary>
+    public static DebugConsoleButton? AddDebugButton(GameObject targetObject, string text, Action<DebugConsoleButton> onPush)
+    {
+        if (Live is not { _overlay: { } overlay } console)
+        {
+            return null;
+        }
+        var button = console._debugButtonPool.GetDisabledObjectOrCrete<DebugConsoleButton>(overlay.DebugButtonElementTemplate, true);
+        if (button is null)
+        {
+            return null;
+        }
+        button.Transform.SetParent(overlay.DebugButtonElementRoot.Transform, worldPositionStays: false);
+        button.Transform.SetAsLastSibling();
+        button.Setup(targetObject, text, onPush);
+        return button;
+    }
+
+    /// <summary>Each panel button hides all five panels and then switches its own: it ends up the only one shown.</summary>
+    public void OnClickFPSButton() => ShowOnly(_overlay?.FpsPanel);
+
+    public void OnClickLogButton() => ShowOnly(_overlay?.LogPanel);
+
+    public void OnClickOneTimeLogButton() => ShowOnly(_overlay?.OneTimePanel);
+
+    public void OnClickDebugButtonButton() => ShowOnly(_overlay?.DebugButtonPanel);
+
+    public void OnClickMeasureButton() => ShowOnly(_overlay?.MeasurePanel);
+
+    public void OnClickHideButton() => _overlay?.Root.SetActive(false);
+
+    public void OnClickDButton() => ToggleRoot();
 
     /// <summary>One engine log message as a line of the log panel.</summary>
     public void HandleLog(string logText, string stackTrace, ELogType type) =>
@@ -152,8 +200,18 @@ public sealed class DebugConsole : VornSingleton<DebugConsole>
             return;
         }
         _overlay = DebugConsoleOverlay.Build(GameObject);
+        Wire(_overlay);
+        OnClickFPSButton();
         _logSink = new DebugConsoleLogSink(this);
         Host.Logger.AddSink(_logSink);
+        // A level brings its own debug buttons; they go with it.
+        Host.Scenes.SceneLoaded.Subscribe(scene =>
+        {
+            if (FindLevel(scene) is { } level)
+            {
+                LevelDebugButtons.Add(level, GetComponent<VisibleCollider>());
+            }
+        }).AddTo(this);
     }
 
     protected override void OnDestroy()
@@ -175,9 +233,9 @@ public sealed class DebugConsole : VornSingleton<DebugConsole>
         _memoryChecker.Update();
         overlay.MemoryText.Text = "Mem : " + _memoryChecker.UsedText + " / " + _memoryChecker.TotalText;
         overlay.Canvas.Transform.SetAsLastSibling();
-        if (Host.Input.Keyboard.WasPressed(Key.F1))
+        if (Host.Input.Keyboard.WasPressed(Key.F1) || Host.Input.Mouse.WasPressed(MouseButton.Middle))
         {
-            overlay.Root.SetActive(!overlay.Root.ActiveSelf);
+            ToggleRoot();
         }
     }
 
@@ -203,6 +261,50 @@ public sealed class DebugConsole : VornSingleton<DebugConsole>
     }
 
     private static bool IsShown(GameObject panel) => panel.ActiveInHierarchy;
+
+    private static InGameScene? FindLevel(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.GetComponentInChildren<InGameScene>() is { } level)
+            {
+                return level;
+            }
+        }
+        return null;
+    }
+
+    private void Wire(DebugConsoleOverlay overlay)
+    {
+        overlay.FpsButton.OnClick.Subscribe(_ => OnClickFPSButton()).AddTo(this);
+        overlay.LogButton.OnClick.Subscribe(_ => OnClickLogButton()).AddTo(this);
+        overlay.OneTimeButton.OnClick.Subscribe(_ => OnClickOneTimeLogButton()).AddTo(this);
+        overlay.DebugButtonButton.OnClick.Subscribe(_ => OnClickDebugButtonButton()).AddTo(this);
+        overlay.MeasureButton.OnClick.Subscribe(_ => OnClickMeasureButton()).AddTo(this);
+        overlay.HideButton.OnClick.Subscribe(_ => OnClickHideButton()).AddTo(this);
+        overlay.DButton.OnClick.Subscribe(_ => OnClickDButton()).AddTo(this);
+    }
+
+    private void ShowOnly(GameObject? panel)
+    {
+        if (_overlay is not { } overlay || panel is null)
+        {
+            return;
+        }
+        foreach (var each in overlay.Panels)
+        {
+            each.SetActive(false);
+        }
+        panel.SetActive(!panel.ActiveSelf);
+    }
+
+    private void ToggleRoot()
+    {
+        if (_overlay is { } overlay)
+        {
+            overlay.Root.SetActive(!overlay.Root.ActiveSelf);
+        }
+    }
 
     private TValue GetOrAdd<TValue>(Dictionary<string, TValue> values, string name, TValue defaultValue)
     {
@@ -280,7 +382,7 @@ public sealed class DebugConsole : VornSingleton<DebugConsole>
     {
         foreach (var (name, entity) in _measures)
         {
-            if (entity.StopWatch.IsRunning)
+            if (entity.IsRunning)
             {
                 entity.Stop();
                 Host.Logger.Error("計測終了忘れ : " + name);
@@ -300,7 +402,7 @@ public sealed class DebugConsole : VornSingleton<DebugConsole>
             {
                 continue;
             }
-            element.Transform.SetParent(overlay.MeasurePanel.Transform, worldPositionStays: false);
+            element.Transform.SetParent(overlay.MeasureElementRoot.Transform, worldPositionStays: false);
             element.Transform.SetAsLastSibling();
             element.SetText(entity.TotalMilliseconds.ToString("0.000", CultureInfo.InvariantCulture) + " ms " + name);
             element.SetGaugeParam((float)entity.TotalMilliseconds, max);

@@ -1,24 +1,42 @@
-using System.Diagnostics;
-
 namespace Vorn.Game.DevConsole;
 
-/// <summary>One named measurement of a frame: its stopwatch and the milliseconds it came to.</summary>
-public sealed class MeasureEntity
+/// <summary>
+/// One named measurement of a frame: a stopwatch on the console's clock and the milliseconds it
+/// came to. Started again while it runs, it goes on; stopped and started, it adds up.
+/// </summary>
+public sealed class MeasureEntity(TimeProvider clock)
 {
-    public Stopwatch StopWatch { get; } = new();
+    private long _startedAt;
+    private TimeSpan _elapsed;
+
+    public bool IsRunning { get; private set; }
 
     public double TotalMilliseconds { get; set; }
+
+    public void Start()
+    {
+        if (!IsRunning)
+        {
+            _startedAt = clock.GetTimestamp();
+            IsRunning = true;
+        }
+    }
 
     /// <summary>Stops the stopwatch and keeps what it came to.</summary>
     public void Stop()
     {
-        StopWatch.Stop();
-        TotalMilliseconds = StopWatch.Elapsed.TotalMilliseconds;
+        if (IsRunning)
+        {
+            _elapsed += clock.GetElapsedTime(_startedAt);
+            IsRunning = false;
+        }
+        TotalMilliseconds = _elapsed.TotalMilliseconds;
     }
 
     public void Reset()
     {
-        StopWatch.Reset();
+        IsRunning = false;
+        _elapsed = TimeSpan.Zero;
         TotalMilliseconds = 0;
     }
 }

@@ -107,6 +107,7 @@ public sealed partial class GameManager
             base.Enter();
             var manager = Context;
             var reward = manager.CalcReward();
+            manager._pendingReward = reward;
             Vibration.Play(Vibration.PresetType.Success);
             AnalyticsManager.SendGameClearEvent();
             manager.PublishGameClear();

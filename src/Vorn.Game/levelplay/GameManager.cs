@@ -21,6 +21,9 @@ public sealed partial class GameManager : InGameManager
     private readonly ReactiveProperty<float> _gameTimer = new(0f);
     private EventStateMachine<GameManager, EState>? _state;
 
+    /// <summary>The reward of the clear decided in this play, until it is paid.</summary>
+    private int? _pendingReward;
+
     public enum EState
     {
         Awake = 0,
@@ -65,6 +68,7 @@ public sealed partial class GameManager : InGameManager
         _state.AddAnyTransition<EndState>(EState.End);
         _state.SetStartState<AwakeState>();
         VornSoundManager.StopBgmAll(0f);
+        Host.Quitting.Subscribe(_ => OnQuitting()).AddTo(this);
     }
 
     public bool SendEvent(EState state) => _state?.SendEvent(state) ?? false;
@@ -79,18 +83,31 @@ public sealed partial class GameManager : InGameManager
         }
     }
 
-    /// <summary>Reloads the saved level and ends the flow: the retry and the game-over button.</summary>
+    /// <summary>
+    /// Ends the flow and reloads the saved level: the retry and the game-over button. The reload
+    /// waits for the flow to take the end: a clear decided in the same frame wins, and its saved
+    /// next level must not be replaced by the scene of the level just cleared.
+    /// </summary>
     public void ExecContinue()
     {
-        Scene.LoadLevelFromSave();
-        SendEvent(EState.End);
+        if (SendEvent(EState.End))
+        {
+            Scene.LoadLevelFromSave();
+        }
     }
 
     /// <summary>The clear reward of this play.</summary>
     public int CalcReward() => CalcReward(Scene.LevelContext?.ClearCoin ?? 0, BonusRate, AddBonusMoney);
 
-    /// <summary>The clear coin times the bonus rate in single precision, truncated toward zero, plus the bonus money.</summary>
-    public static int CalcReward(int clearCoin, float bonusRate, int addBonusMoney) => (int)(clearCoin * bonusRate) + addBonusMoney;
+    /// <summary>
+    /// The clear coin times the bonus rate in single precision, truncated toward zero, plus the bonus money. The sum
+    /// is taken in double precision and kept within what a balance can gain or lose, so no authored value overflows it.
+    /// </summary>
+    public static int CalcReward(int clearCoin, float bonusRate, int addBonusMoney)
+    {
+        var total = Math.Truncate((double)(clearCoin * bonusRate)) + addBonusMoney;
+        return double.IsNaN(total) ? 0 : (int)Math.Clamp(total, -MaxCoin, MaxCoin);
+    }
 
     protected override void Update() => _state?.Update();
 

@@ -16,8 +16,11 @@ namespace Vorn.Game.LevelPlay;
 /// </summary>
 public sealed class InGameScene : Behaviour
 {
+    /// <summary>What every level scene's name starts with.</summary>
+    public const string LevelScenePrefix = "InGameLevel";
+
     /// <summary>"InGameLevel" followed by the level number.</summary>
-    public static string LevelSceneName(int level) => "InGameLevel" + level;
+    public static string LevelSceneName(int level) => LevelScenePrefix + level;
 
     [Authored] private GameManager? _gameManager;
     [Authored] private EffectManager? _effectManager;
@@ -49,17 +52,16 @@ public sealed class InGameScene : Behaviour
 
     public LevelContext? LevelContext => GameContext?.GetLevelContext(CurrentLevel);
 
-    /// <summary>The managers, in the order in which each may rely on those before it.</summary>
+    /// <summary>The eight managers in the order of their initialisation: each may rely on those before it.</summary>
+    public IReadOnlyList<InGameManager> Managers =>
+        [_gameManager!, _effectManager!, _directionManager!, _playerManager!, _gimmickManager!, _backGroundManager!, _cameraManager!, _uiManager!];
+
     public void Initialize()
     {
-        _gameManager!.OnInitialize(this);
-        _effectManager!.OnInitialize(this);
-        _directionManager!.OnInitialize(this);
-        _playerManager!.OnInitialize(this);
-        _gimmickManager!.OnInitialize(this);
-        _backGroundManager!.OnInitialize(this);
-        _cameraManager!.OnInitialize(this);
-        _uiManager!.OnInitialize(this);
+        foreach (var manager in Managers)
+        {
+            manager.OnInitialize(this);
+        }
     }
 
     /// <summary>Advances the saved level by the loop rule and saves.</summary>

@@ -43,7 +43,7 @@ public sealed class SaveDataManager : VornSingleton<SaveDataManager>
         }
         else
         {
-            state.Store = SaveFileStore.InDirectory(dir, EnableEncrypt, EngineSaveLog.Instance);
+            state.Store = SaveFileStore.InDirectory(dir, EnableEncrypt, EngineSaveLog.Instance, GameHost.Current.Options.WallClock);
         }
         if (Instance is not { } manager)
         {
@@ -79,16 +79,22 @@ public sealed class SaveDataManager : VornSingleton<SaveDataManager>
         // An unreadable file is kept aside before any save can replace it.
         if (result.IsUnreadable)
         {
-            _unreadableFileInPlace = !store.MoveAside();
+            _unreadableFileInPlace = !store.KeepAside($"the save file cannot be used: {result.Problem}; the game starts with a default record");
         }
         _currentSaveData = result.Data;
     }
 
     private void UpdateSaveData()
     {
-        if (_currentSaveData is not null)
+        if (_currentSaveData is not { } loaded)
         {
-            _currentSaveData = SaveDataVersionCheck.UpdateSaveData(_currentSaveData, nameof(SaveDataManager), EngineSaveLog.Instance);
+            return;
+        }
+        _currentSaveData = SaveDataVersionCheck.UpdateSaveData(loaded, nameof(SaveDataManager), EngineSaveLog.Instance);
+        // The record is reset, but the bytes of the other version are kept, as an unreadable file's are.
+        if (!ReferenceEquals(_currentSaveData, loaded) && HostState?.Store is { } store)
+        {
+            _unreadableFileInPlace = !store.KeepAside($"the save file holds a record of version {loaded.SaveDataVersion}, which this game does not read");
         }
     }
 
@@ -107,7 +113,7 @@ public sealed class SaveDataManager : VornSingleton<SaveDataManager>
         // The unreadable file could not be moved aside at load: try again rather than write over it.
         if (_unreadableFileInPlace)
         {
-            if (!store.MoveAside())
+            if (!store.KeepAside("the save file that could not be used is still in place"))
             {
                 EngineSaveLog.Instance.Error(SaveFileStore.WriteFailedMessage);
                 return false;

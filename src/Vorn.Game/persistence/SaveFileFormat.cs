@@ -6,11 +6,14 @@ public static class SaveFileFormat
     public const string FileName = "svf";
     public const string SavePathExtension = ".sv";
 
-    /// <summary>Suffix of the new file while it is written, before it replaces the old one.</summary>
-    public const string TempSuffix = ".tmp";
+    /// <summary>Between the save's name and a new file's own name while it is written, before it replaces the old one.</summary>
+    public const string TempInfix = ".tmp-";
 
-    /// <summary>Suffix under which a file that could not be read is kept.</summary>
-    public const string UnreadableSuffix = ".unreadable";
+    /// <summary>Between the save's name and the time at which a file that could not be used was kept aside.</summary>
+    public const string KeptInfix = ".unreadable-";
+
+    /// <summary>A real save is under 1 KiB; anything this large is damaged and is not read.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     public const int EncryptPasswordCount = 16;
     public const string PasswordChars = "0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ";

@@ -1,3 +1,5 @@
+using Vorn.Engine.Files;
+
 namespace Vorn.Game.Persistence;
 
 /// <summary>
@@ -7,8 +9,15 @@ namespace Vorn.Game.Persistence;
 /// </summary>
 public static class SaveFileReport
 {
+    /// <summary>0 when a record was printed; 1 when the save folder is not a folder at all.</summary>
     public static int Print(string saveDirectory, TextWriter output, TextWriter error)
     {
+        var folder = FileProbe.Inspect(saveDirectory);
+        if (folder.Kind is not (FileKind.Missing or FileKind.Directory))
+        {
+            error.WriteLine($"The save folder {saveDirectory} is {folder.Describe()}, not a folder; name a folder with --save-dir DIR.");
+            return 1;
+        }
         var path = PathIn(saveDirectory);
         var result = Load(path, new WriterSaveLog(error));
         if (result.IsUnreadable)

@@ -1,6 +1,6 @@
 namespace Vorn.Game.Persistence;
 
-/// <summary>How a load went. Both unreadable outcomes leave a file whose bytes should be moved aside.</summary>
+/// <summary>How a load went.</summary>
 public enum SaveLoadOutcome
 {
     /// <summary>No file: a first start.</summary>
@@ -9,9 +9,6 @@ public enum SaveLoadOutcome
     /// <summary>The file held a record.</summary>
     Loaded,
 
-    /// <summary>The file gave no record in a way the game has always accepted without a message.</summary>
-    UnreadableSilent,
-
-    /// <summary>The file is damaged; one warning was logged.</summary>
-    UnreadableWarned,
+    /// <summary>Something is there that gives no record; it should be kept aside before a save replaces it.</summary>
+    Unreadable,
 }

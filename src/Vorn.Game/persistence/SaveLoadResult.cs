@@ -6,5 +6,5 @@ namespace Vorn.Game.Persistence;
 /// </summary>
 public readonly record struct SaveLoadResult(SaveData Data, SaveLoadOutcome Outcome, string? Problem = null)
 {
-    public bool IsUnreadable => Outcome is SaveLoadOutcome.UnreadableSilent or SaveLoadOutcome.UnreadableWarned;
+    public bool IsUnreadable => Outcome == SaveLoadOutcome.Unreadable;
 }

@@ -7,20 +7,30 @@ namespace Vorn.Game.Services;
 /// <summary>
 /// Analytics on the desktop: each event is appended as one JSON line to <c>analytics.jsonl</c> in
 /// the data folder: <c>{"time":…,"kind":"progression","status":"Start","texts":["Loop_0","Level_1"]}</c>.
-/// Without a data folder nothing is written. A failing write is reported once and never reaches the game.
+/// Without a data folder nothing is written. A failing write is reported once and never reaches the game. The file
+/// does not grow without end: a line that would take it past <see cref="RotateAtBytes"/> first moves it to
+/// <c>analytics.1.jsonl</c>, so one older file is kept.
 /// </summary>
 public sealed class DesktopAnalyticsBackend : IAnalyticsBackend
 {
     public const string FileName = "analytics.jsonl";
+    public const string PreviousFileName = "analytics.1.jsonl";
+
+    /// <summary>1 MiB.</summary>
+    public const long DefaultRotateAtBytes = 1024 * 1024;
 
     private readonly Func<DateTimeOffset> _clock;
     private bool _writeFailureReported;
 
-    public DesktopAnalyticsBackend(string? dataDirectory, Func<DateTimeOffset>? clock = null)
+    public DesktopAnalyticsBackend(string? dataDirectory, Func<DateTimeOffset>? clock = null, long rotateAtBytes = DefaultRotateAtBytes)
     {
         FilePath = string.IsNullOrEmpty(dataDirectory) ? null : Path.Join(dataDirectory, FileName);
         _clock = clock ?? (() => DateTimeOffset.UtcNow);
+        RotateAtBytes = rotateAtBytes;
     }
+
+    /// <summary>The most the file holds before it is moved aside.</summary>
+    public long RotateAtBytes { get; }
 
     /// <summary>The file the events go to; none without a data folder.</summary>
     public string? FilePath { get; }
@@ -69,8 +79,15 @@ public sealed class DesktopAnalyticsBackend : IAnalyticsBackend
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.AppendAllText(FilePath, ToJsonLine(e, _clock()) + "\n");
+            var directory = Path.GetDirectoryName(FilePath)!;
+            Directory.CreateDirectory(directory);
+            var line = ToJsonLine(e, _clock()) + "\n";
+            var file = new FileInfo(FilePath);
+            if (file.Exists && file.Length > 0 && file.Length + Encoding.UTF8.GetByteCount(line) > RotateAtBytes)
+            {
+                File.Move(FilePath, Path.Join(directory, PreviousFileName), overwrite: true);
+            }
+            File.AppendAllText(FilePath, line);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

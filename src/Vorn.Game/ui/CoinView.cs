@@ -3,6 +3,7 @@ using System.Numerics;
 using Vorn.Engine.Animation;
 using Vorn.Engine.Content;
 using Vorn.Engine.Core;
+using Vorn.Engine.Logging;
 using Vorn.Engine.UI;
 using Vorn.Foundation.Objects;
 using Vorn.Foundation.UI;
@@ -23,6 +24,7 @@ public sealed class CoinView : Behaviour
     [Authored] private Transform? _addCoinEffectTarget;
 
     private int _currentCoin;
+    private bool _warnedTemplate;
 
     /// <summary>The value the counter stands for; count-ups start from it.</summary>
     public int CurrentCoin => _currentCoin;
@@ -52,6 +54,12 @@ public sealed class CoinView : Behaviour
         var coin = VornObjectUtility.InstantiateGetComponent<AddCoinEffectView>(_addCoinEffectTemplate, startPosition, worldPositionStays: false);
         if (coin is null)
         {
+            // The template is not copied: a coin without its flight would stay on screen for good.
+            if (_addCoinEffectTemplate.IsAlive() && !_warnedTemplate)
+            {
+                _warnedTemplate = true;
+                Log.Warning($"[{nameof(CoinView)}]SetAddCoinEffect : the coin template has no {nameof(AddCoinEffectView)}; no coin flies");
+            }
             return;
         }
         coin.Transform.LocalPosition = offet;

@@ -34,7 +34,8 @@ public sealed class GameSettingViewPresenter : UIPresenter
             .AddTo(this);
     }
 
-    private void Open()
+    /// <summary>Shows the panel, its switches set from the record; an open panel stays as it is.</summary>
+    public void Open()
     {
         if (View.IsShow)
         {
@@ -50,7 +51,7 @@ public sealed class GameSettingViewPresenter : UIPresenter
         }
     }
 
-    private void Close()
+    public void Close()
     {
         if (View.IsShow)
         {

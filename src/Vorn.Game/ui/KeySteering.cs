@@ -6,12 +6,12 @@ using Vorn.Engine.Input;
 namespace Vorn.Game.UI;
 
 /// <summary>
-/// The arrow keys and A/D steer as a finger would, through the touch surface on this object:
+/// The arrow keys, A/D and a gamepad's D-pad and left stick (as keys) steer as a finger would, through the touch surface on this object:
 /// a press begins a drag, and while the key is held the drag grows toward that side at a
 /// steady rate. Letting go ends the drag, so the runner keeps the target it had; the next press,
 /// or turning to the other side, starts a new drag from where the runner is. The press itself
 /// moves a little at once, so even a tap shorter than a frame nudges the runner. Both sides held
-/// cancel out.
+/// cancel out. Nothing steers while the game is paused.
 /// </summary>
 public sealed class KeySteering : Behaviour
 {
@@ -39,13 +39,13 @@ public sealed class KeySteering : Behaviour
 
     protected override void Update()
     {
-        if (_touchInput is null)
+        if (_touchInput is null || Host.Time.Paused)
         {
             return;
         }
         var keyboard = Host.Input.Keyboard;
-        var left = Held(keyboard, Key.Left) || Held(keyboard, Key.A);
-        var right = Held(keyboard, Key.Right) || Held(keyboard, Key.D);
+        var left = Held(keyboard, Key.Left) || Held(keyboard, Key.A) || Held(keyboard, Key.GamepadLeft);
+        var right = Held(keyboard, Key.Right) || Held(keyboard, Key.D) || Held(keyboard, Key.GamepadRight);
         var direction = (right ? 1 : 0) - (left ? 1 : 0);
 
         if (!left && !right)

@@ -6,9 +6,10 @@ using Vorn.Engine.UI;
 namespace Vorn.Game.UI;
 
 /// <summary>
-/// Space and Enter tap where a player would: on a result panel they press its button once it
-/// has come in (and do nothing before); with the settings panel open they do nothing, as the
-/// panel covers the screen; otherwise they tap the touch surface, which before the run starts it.
+/// Space, Enter and a gamepad's south button (A, Cross) tap where a player would: on a result panel they press its
+/// button once it has come in (and do nothing before); while the settings panel is on screen, closing included, or
+/// the game is paused, they do nothing, as the panel covers the screen; otherwise they tap the touch surface, which
+/// before the run starts it.
 /// </summary>
 public sealed class KeyTap : Behaviour
 {
@@ -19,16 +20,16 @@ public sealed class KeyTap : Behaviour
 
     protected override void Update()
     {
-        if (_uiManager is null)
+        if (_uiManager is null || Host.Time.Paused)
         {
             return;
         }
         var keyboard = Host.Input.Keyboard;
-        if (keyboard.WasPressed(Key.Space) || keyboard.WasPressed(Key.Enter))
+        if (keyboard.WasPressed(Key.Space) || keyboard.WasPressed(Key.Enter) || keyboard.WasPressed(Key.GamepadSouth))
         {
             Press(_uiManager);
         }
-        if (_surfaceDown && !keyboard.IsDown(Key.Space) && !keyboard.IsDown(Key.Enter))
+        if (_surfaceDown && !keyboard.IsDown(Key.Space) && !keyboard.IsDown(Key.Enter) && !keyboard.IsDown(Key.GamepadSouth))
         {
             _surfaceDown = false;
             _uiManager.TouchInput.Publish(TouchInput.TouchInputParam.EEventType.OnPointerUp);
@@ -59,7 +60,8 @@ public sealed class KeyTap : Behaviour
             Click(gameOver.Button);
             return;
         }
-        if (ui.GameSettingViewPresenter.View.IsShow || _surfaceDown)
+        // A closing panel still covers the screen and takes a pointer's tap: keys wait for it to go.
+        if (ui.GameSettingViewPresenter.View.IsOnScreen || _surfaceDown)
         {
             return;
         }

@@ -23,6 +23,9 @@ public abstract class PanelView : Behaviour
 
     public bool IsShow { get; private set; }
 
+    /// <summary>Drawn and taking the pointer: from Show until the closing animation switches the root off.</summary>
+    public bool IsOnScreen => _root.IsAlive() && _root.ActiveInHierarchy;
+
     public void Show()
     {
         _root!.SetActive(true);

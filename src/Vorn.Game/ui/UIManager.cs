@@ -38,19 +38,22 @@ public sealed class UIManager : InGameManager
 
     public RetryViewPresenter RetryViewPresenter => _retryViewPresenter!;
 
+    /// <summary>The eight presenters in the order of their initialisation.</summary>
+    public IReadOnlyList<UIPresenter> Presenters =>
+    [
+        WaitGameStartViewPresenter, TimerViewPresenter, CoinViewPresenter, ClearResultViewPresenter,
+        GameOverResultViewPresenter, LevelViewPresenter, GameSettingViewPresenter, RetryViewPresenter,
+    ];
+
     /// <summary>Last of the level's managers: every stream a presenter subscribes to exists by now.</summary>
     public override void OnInitialize(InGameScene inGameScene)
     {
         base.OnInitialize(inGameScene);
         TouchInput.Initialize(_canvasRect);
-        WaitGameStartViewPresenter.Initialize(this);
-        TimerViewPresenter.Initialize(this);
-        CoinViewPresenter.Initialize(this);
-        ClearResultViewPresenter.Initialize(this);
-        GameOverResultViewPresenter.Initialize(this);
-        LevelViewPresenter.Initialize(this);
-        GameSettingViewPresenter.Initialize(this);
-        RetryViewPresenter.Initialize(this);
+        foreach (var presenter in Presenters)
+        {
+            presenter.Initialize(this);
+        }
     }
 
     protected override void ValidateContent(ContentValidation report)

@@ -26,6 +26,65 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void Version_prints_the_name_and_the_assemblys_version()
+    {
+        (int exitCode, VornRunnerProcess run) = VornRunnerProcess.RunToEnd(Timeout, "--version");
+        using (run)
+        {
+            Assert.Equal(0, exitCode);
+            string version = typeof(LaunchCommand).Assembly.GetName().Version!.ToString(3);
+            Assert.StartsWith($"Vorn Runner {version}", Assert.Single(run.Output), StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>
+    /// Level 0 under autoplay, ended by --frames 125 frames after its clear (frame 1275 with this seed): on the clear
+    /// panel, before the bot presses Next. The terminal says only where the save folder is; the log file has every line,
+    /// without colour tags; the reward the panel shows is in the save.
+    /// </summary>
+    [Fact]
+    public void A_run_ended_on_the_clear_panel_keeps_its_reward_and_its_log_and_the_terminal_stays_quiet()
+    {
+        string save = Directory.CreateTempSubdirectory("vorn-quit-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(save, "vorn-runner.log"), "the run before\n");
+            (int exitCode, VornRunnerProcess run) = VornRunnerProcess.RunToEnd(Timeout,
+                "--headless", "--level", "0", "--autoplay", "--seed", "7", "--frames", "1400", "--save-dir", save);
+            using (run)
+            {
+                Assert.True(exitCode == 0, run.Errors);
+                Assert.Equal([$"Save folder: {save} (the full log is vorn-runner.log there)"], run.Output);
+            }
+
+            string[] log = File.ReadAllLines(Path.Combine(save, "vorn-runner.log"));
+            Assert.Equal(["the run before"], File.ReadAllLines(Path.Combine(save, "vorn-runner.1.log")));
+            Assert.Contains(log, l => l.EndsWith(" Info    [AnalyticsManager] SendGameClearEvent => Loop_0:Level_0", StringComparison.Ordinal));
+            Assert.Contains(log, l => l.EndsWith(" Info    AnalyticsManager.Initialize()", StringComparison.Ordinal));
+            Assert.DoesNotContain(log, l => l.Contains("<color", StringComparison.Ordinal));
+            Assert.True(log.Count(l => l.EndsWith("[PlayerActor]On WaitAwakeState", StringComparison.Ordinal)) == 1,
+                "the run ended before Next loaded the next level (if the course changed, pick frames between its clear and Next)");
+
+            (exitCode, VornRunnerProcess printed) = VornRunnerProcess.RunToEnd(Timeout, "--print-save", "--save-dir", save);
+            using (printed)
+            {
+                Assert.Equal(0, exitCode);
+                using var record = System.Text.Json.JsonDocument.Parse(printed.Output.Single(l => l.StartsWith('{')));
+                const string credited = "[GameManager]the game ends before Next: the clear's reward +";
+                string line = Assert.Single(log, l => l.Contains(credited, StringComparison.Ordinal));
+                int reward = int.Parse(line[(line.IndexOf(credited, StringComparison.Ordinal) + credited.Length)..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(reward > 0);
+                Assert.True(record.RootElement.GetProperty("Coin").GetProperty("value").GetInt32() >= reward, "the reward is saved");
+                Assert.Equal(1, record.RootElement.GetProperty("StageLevel").GetInt32());
+            }
+        }
+        finally
+        {
+            Directory.Delete(save, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_screenshot_without_a_window_is_refused_with_exit_code_2()
     {
         (int exitCode, VornRunnerProcess run) = VornRunnerProcess.RunToEnd(Timeout, "--headless", "--screenshot", "shot.png");
@@ -68,6 +127,34 @@ public class ExecutableTests
         {
             Assert.Equal(LaunchCommand.Failed, exitCode);
             Assert.Contains($"The replay cannot be written to {nowhere}", run.Errors, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Printing_the_save_of_an_empty_folder_name_is_a_usage_error_and_of_a_file_says_so_and_exits_with_1()
+    {
+        (int emptyExit, VornRunnerProcess empty) = VornRunnerProcess.RunToEnd(Timeout, "--print-save", "--save-dir", "");
+        using (empty)
+        {
+            Assert.Equal(LaunchCommand.UsageError, emptyExit);
+            Assert.Contains("--save-dir needs the name of a folder; it cannot be empty.", empty.Errors, StringComparison.Ordinal);
+            Assert.Empty(empty.Output);
+        }
+
+        string file = Path.GetTempFileName();
+        try
+        {
+            (int fileExit, VornRunnerProcess print) = VornRunnerProcess.RunToEnd(Timeout, "--print-save", "--save-dir", file);
+            using (print)
+            {
+                Assert.Equal(LaunchCommand.Failed, fileExit);
+                Assert.Contains($"The save folder {file} is a regular file, not a folder", Assert.Single(print.ErrorLines), StringComparison.Ordinal);
+                Assert.Empty(print.Output);
+            }
+        }
+        finally
+        {
+            File.Delete(file);
         }
     }
 }

@@ -1,18 +1,19 @@
 using System.Globalization;
 using System.Text.Json;
+using Vorn.Desktop.Tests.Input;
 
 namespace Vorn.Desktop.Tests.Hosting;
 
 /// <summary>
 /// Plays level 1 in the real window with real X input, as a player would: a click starts the
-/// run, a drag steers to one side, and after the clear Space presses Next. The save shows it.
+/// run, a drag steers to one side, and after the clear Space presses Next; the close button quits. The save shows it.
 /// </summary>
 [Collection(Display.Name)]
 public sealed class PlayLevelTests
 {
     private const int Width = 540;
     private const int Height = 960;
-    private const string ClearLine = "<color=green>[AnalyticsManager] SendGameClearEvent => Loop_0:Level_1</color>";
+    private const string ClearLine = "[AnalyticsManager] SendGameClearEvent => Loop_0:Level_1";
 
     [SkippableFact]
     public void A_click_starts_level_1_a_drag_steers_and_after_the_clear_space_presses_next()
@@ -21,7 +22,7 @@ public sealed class PlayLevelTests
         string save = Directory.CreateTempSubdirectory("vorn-play-").FullName;
         try
         {
-            using (VornRunnerProcess game = VornRunnerProcess.Start("--level", "1", "--mute", "--save-dir", save))
+            using (VornRunnerProcess game = VornRunnerProcess.Start("--level", "1", "--mute", "--verbose", "--save-dir", save))
             {
                 game.WaitForLine("[PlayerActor]On WaitAwakeState", TimeSpan.FromSeconds(60));
                 string id = Xdo("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
@@ -30,7 +31,7 @@ public sealed class PlayLevelTests
 
                 // The click on the open road starts the run.
                 Xdo("mousemove", "--window", id, Num(Width / 2), Num(Height / 2), "click", "1");
-                game.WaitForLine("<color=green>[AnalyticsManager] SendGameStartEvent => Loop_0:Level_1</color>", TimeSpan.FromSeconds(10));
+                game.WaitForLine("[AnalyticsManager] SendGameStartEvent => Loop_0:Level_1", TimeSpan.FromSeconds(10));
 
                 // A drag to the right and held there: the runner keeps to the right-hand lane.
                 Xdo("mousemove", "--window", id, Num(Width / 2), Num(Height * 2 / 3), "mousedown", "1", "sleep", "0.1",
@@ -42,7 +43,7 @@ public sealed class PlayLevelTests
                 Thread.Sleep(5000);
                 Xdo("windowfocus", "--sync", id, "key", "space");
                 Thread.Sleep(1500);
-                Xdo("windowfocus", "--sync", id, "key", "Escape");
+                CloseButton.Click(id);
                 Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
                 Assert.Contains(game.Output, l => l.StartsWith("GameTime => ", StringComparison.Ordinal));
             }

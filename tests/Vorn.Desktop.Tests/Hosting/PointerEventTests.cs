@@ -6,7 +6,7 @@ namespace Vorn.Desktop.Tests.Hosting;
 
 /// <summary>
 /// Drives the real executable's window with X input (xdotool) and reads what the engine's event system delivered
-/// to the test scene's pointer event log: a click inside one frame, a normal click and a drag, then Esc to quit.
+/// to the test scene's pointer event log: a click inside one frame, a normal click and a drag, then the close button to quit.
 /// </summary>
 [Collection(Display.Name)]
 public sealed class PointerEventTests
@@ -14,7 +14,7 @@ public sealed class PointerEventTests
     private const int Height = 960;
 
     [SkippableFact]
-    public void A_click_within_one_frame_a_normal_click_and_a_drag_reach_the_scene_as_what_they_are_and_esc_quits()
+    public void A_click_within_one_frame_a_normal_click_and_a_drag_reach_the_scene_as_what_they_are_and_the_close_button_quits()
     {
         Display.Require("xdotool");
         using VornRunnerProcess game = VornRunnerProcess.Start("--scene", DesktopTestScene.Name, "--log-pointer", "--mute");
@@ -22,7 +22,7 @@ public sealed class PointerEventTests
 
         string id = MouseGestures.Xdo("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
         MouseGestures.QuickClickClickAndDrag(id);
-        MouseGestures.Xdo("windowfocus", "--sync", id, "key", "Escape");
+        CloseButton.Click(id);
 
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
         List<Logged> events = [.. game.Output.Where(l => l.StartsWith(PointerEventLog.Prefix, StringComparison.Ordinal) && l != PointerEventLog.ReadyLine).Select(Logged.Parse)];

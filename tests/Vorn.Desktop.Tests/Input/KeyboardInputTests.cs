@@ -38,9 +38,11 @@ public class KeyboardInputTests
     }
 
     [Fact]
-    public void Every_key_the_game_reads_comes_from_its_own_raylib_key()
+    public void Every_keyboard_key_the_game_reads_comes_from_its_own_raylib_key()
     {
-        KeyboardKey[] keys = [.. Enum.GetValues<Key>().Select(KeyboardInput.ToRaylib)];
+        Key[] ownDevices = [Key.GamepadSouth, Key.GamepadStart, Key.GamepadLeft, Key.GamepadRight, Key.WindowFocus];
+        Assert.All(ownDevices, key => Assert.Equal(KeyboardKey.Null, KeyboardInput.ToRaylib(key)));
+        KeyboardKey[] keys = [.. Enum.GetValues<Key>().Except(ownDevices).Select(KeyboardInput.ToRaylib)];
 
         Assert.DoesNotContain(KeyboardKey.Null, keys);
         Assert.Equal(keys.Length, keys.Distinct().Count());

@@ -1,6 +1,8 @@
 using Raylib_cs;
 using Vorn.Desktop.Input;
 using Vorn.Desktop.Rendering;
+using Vorn.Engine.Hosting;
+using MouseButton = Vorn.Engine.Input.MouseButton;
 
 namespace Vorn.Desktop.Tests.Input;
 
@@ -49,6 +51,43 @@ public class PointerInputWindowTests
 
         // The quick click's press and release came between the same two frames, where Raylib alone sees nothing.
         Assert.Contains(frames, f => PointerScript.Format(f) == $"D100,{Height - 200} U100,{Height - 200}");
+    }
+
+    [SkippableFact]
+    public void A_middle_click_arrives_as_the_middle_button_and_never_as_the_pointer()
+    {
+        Display.Require("xdotool");
+        string title = $"Vorn Runner middle button test {Guid.NewGuid():N}";
+        var frames = new List<List<PointerEvent>>();
+        var host = new HeadlessHost();
+        var presses = 0;
+
+        using (GameWindow window = GameWindow.Open(new WindowSettings { Title = title, Msaa = false, Resizable = false }))
+        using (PointerInput input = PointerInput.Attach(_ => { }))
+        {
+            Pump(window, input, frames, 5);
+            string id = Display.Run("xdotool", ["search", "--name", title], TimeSpan.FromSeconds(10)).Split('\n')[0].Trim();
+            Task script = Task.Run(() =>
+            {
+                MouseGestures.Xdo("windowraise", id);
+                MouseGestures.Xdo("mousemove", "--window", id, "120", "220", "click", "2");
+                Thread.Sleep(300);
+            });
+
+            while (!script.IsCompleted)
+            {
+                Pump(window, input, frames, 1);
+                input.TakeButtons(host.Input.Mouse);
+                host.Step();
+                presses += host.Input.Mouse.WasPressed(MouseButton.Middle) ? 1 : 0;
+            }
+
+            script.GetAwaiter().GetResult();
+        }
+
+        Assert.Equal(1, presses);
+        Assert.False(host.Input.Mouse.IsDown(MouseButton.Middle));
+        Assert.DoesNotContain(frames.SelectMany(f => f), e => e.Kind != PointerEventKind.Move);
     }
 
     private static void Pump(GameWindow window, PointerInput input, List<List<PointerEvent>> frames, int count)

@@ -46,6 +46,8 @@ public class LaunchCommandTests
     [InlineData("--level two", "--level: 'two' is not a whole number.")]
     [InlineData("--window 540", "'540' is not a window size")]
     [InlineData("--fly", "Unrecognized command or argument '--fly'")]
+    [InlineData("--seed x", "--seed: 'x' is not a seed; a seed is a whole number from -2147483648 to 2147483647, such as 42.")]
+    [InlineData("--seed 4294967296", "'4294967296' is not a seed")]
     [InlineData("--replay nowhere/run.txt", "--replay: nowhere/run.txt cannot be read: ")]
     [InlineData("--replay nowhere/run.txt --autoplay", "--replay and --autoplay both play the game; choose one.")]
     [InlineData("--record run.txt --level-select", "A replay starts in a level, not in the level picker")]
@@ -61,6 +63,25 @@ public class LaunchCommandTests
         Assert.False(started);
         Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
         Assert.Contains("--help", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void An_empty_save_folder_name_is_a_usage_error(string folder)
+    {
+        var error = new StringWriter();
+
+        int exitCode = new LaunchCommand(_ => 0).Invoke(["--print-save", "--save-dir", folder], TextWriter.Null, error);
+
+        Assert.Equal(LaunchCommand.UsageError, exitCode);
+        Assert.Contains("--save-dir needs the name of a folder; it cannot be empty.", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_negative_seed_is_a_seed()
+    {
+        Assert.Equal(-7, Parse("--seed", "-7").Seed);
     }
 
     [Fact]

@@ -26,7 +26,10 @@ public sealed class ReplayWindowTests : IDisposable
             game.WaitForLine(PointerEventLog.ReadyLine, TimeSpan.FromSeconds(60));
             string id = MouseGestures.Xdo("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
             MouseGestures.QuickClickClickAndDrag(id);
+            // A key is recorded too (the test scene has no pause panel); the close button ends the run.
             MouseGestures.Xdo("windowfocus", "--sync", id, "key", "Escape");
+            Thread.Sleep(300);
+            CloseButton.Click(id);
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
             played = PointerLog(game);
         }

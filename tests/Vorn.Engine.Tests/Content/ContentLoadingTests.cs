@@ -132,6 +132,11 @@ public class ContentLoadingTests
         { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_palette": "$../secret" } ] } ] }""", "content paths are relative and stay inside the content folder" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_mode": "Sub", "_value": 0 } ] } ] }""", "scenes/Broken.json: A: Probe._value: a Sub probe's value must not be 0" },
         { """{ "objects": [ { "name": "A", "colour": 1 } ] }""", "scenes/Broken.json: A: colour: unknown key of an object" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_value": 1e39 } ] } ] }""", "scenes/Broken.json: A: Probe._value: 1e39 is too large for a number here" },
+        { """{ "objects": [ { "name": "A", "position": [0, -1e39, 0] } ] }""", "scenes/Broken.json: A: position: -1e39 is too large for a number here" },
+        { """{ "objects": [ { "name": "A", "rotation": [0, 4e38, 0] } ] }""", "scenes/Broken.json: A: rotation: 4e38 is too large for a number here" },
+        { """{ "objects": [ { "name": "A", "scale": 1e300 } ] }""", "scenes/Broken.json: A: scale: 1e300 is too large for a number here" },
+        { """{ "objects": [ { "name": "A", "scale": [1, 1, 1e39] } ] }""", "scenes/Broken.json: A: scale: 1e39 is too large for a number here" },
         { """{ "objects": [ { "prefab": "prefabs/Gate", "addChildren": { "Nope": [] } } ] }""", "scenes/Broken.json: Gate: addChildren: no object 'Nope' in this instance" },
         { """{ "objects": [ { "prefab": "prefabs/Gate", "set": { "Probe._nope": 1 } } ] }""", "scenes/Broken.json: Gate: Probe._nope: unknown field of Probe" },
         { """{ "objects": [ { "prefab": "prefabs/Gate", "name": "G", "set": { "Probe._mode": "Sub", "Probe._value": 0 } } ] }""", "scenes/Broken.json: G: Probe._value: a Sub probe's value must not be 0" },
@@ -157,9 +162,67 @@ public class ContentLoadingTests
         var host = content.Host();
         host.Scenes.LoadScene("Good");
         host.Step();
+        Assert.Null(host.Scenes.LoadFailure);
         host.Scenes.LoadScene("Bad");
         host.Step();
         Assert.Equal("Good", host.Scenes.ActiveScene.Name);
-        Assert.Contains(host.Log.Messages(Vorn.Engine.Logging.LogLevel.Error), m => m.Contains("unknown type 'Nope'"));
+        var error = Assert.Single(host.Log.Messages(Vorn.Engine.Logging.LogLevel.Error));
+        Assert.Contains("unknown type 'Nope'", error);
+        // The host keeps the error for whoever cannot go on without the scene.
+        Assert.Equal(error, host.Scenes.LoadFailure);
+    }
+
+    [Fact]
+    public void A_value_out_of_its_range_is_named_with_the_range()
+    {
+        var report = new ContentValidation();
+        foreach (var value in new[] { -1_000_000.0, 0, 1_000_000, 999_999.5 })
+        {
+            report.RequireWithin("_value", value, -1_000_000, 1_000_000);
+        }
+        Assert.Empty(report.Problems);
+
+        foreach (var value in new[] { 1_000_000.5, -1_000_001, double.PositiveInfinity, double.NaN, 1e39 })
+        {
+            report.RequireWithin("_value", value, -1_000_000, 1_000_000);
+        }
+        Assert.Equal(5, report.Problems.Count);
+        Assert.All(report.Problems, p => Assert.Equal("_value", p.Field));
+        Assert.Equal("must be a number from -1,000,000 to 1,000,000, not 1E+39", report.Problems[^1].Problem);
+    }
+
+    [SkippableFact]
+    public void A_level_file_that_is_a_named_pipe_is_refused_without_waiting_on_it()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "named pipes are made with mkfifo on Linux");
+        using var content = new ContentFixture().Write("scenes/Other", """{ "objects": [] }""");
+        var pipe = Path.Combine(content.Root, "scenes", "Piped.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
+        {
+            mkfifo.WaitForExit();
+        }
+        var host = content.Host();
+
+        var load = Task.Run(() => Assert.Throws<ContentException>(() => host.Content.BuildScene(host, "Piped")));
+        if (!load.Wait(TimeSpan.FromSeconds(10)))
+        {
+            using (new FileStream(pipe, FileMode.Open, FileAccess.Write))
+            {
+            }
+            Assert.Fail("the load waited on the pipe");
+        }
+        Assert.Equal("scenes/Piped.json: it is a named pipe, not a regular file", load.Result.Message);
+    }
+
+    [Fact]
+    public void A_content_file_larger_than_16_MiB_is_refused_naming_it()
+    {
+        using var content = new ContentFixture().Write("scenes/Huge", "");
+        File.WriteAllBytes(Path.Combine(content.Root, "scenes", "Huge.json"), new byte[ContentLibrary.MaxFileBytes + 1]);
+        var host = content.Host();
+
+        var error = Assert.Throws<ContentException>(() => host.Content.BuildScene(host, "Huge"));
+
+        Assert.Equal("scenes/Huge.json: it is 16,777,217 bytes, more than the 16 MiB a content file may hold", error.Message);
     }
 }

@@ -75,3 +75,37 @@ public sealed class Speedy : Behaviour
 {
     [Authored] public R3.ReactiveProperty<float> _speed = new(4f);
 }
+
+[Flags]
+public enum Sides
+{
+    None = 0,
+    Left = 1,
+    Right = 2,
+}
+
+/// <summary>One authored field of every kind content knows.</summary>
+public sealed class EveryKind : Behaviour
+{
+    [Authored] public bool _bool;
+    [Authored] public float _float;
+    [Authored] public double _double;
+    [Authored] public int _int;
+    [Authored] public long _long;
+    [Authored] public string _text = "";
+    [Authored] public Mode _mode;
+    [Authored] public Sides _sides;
+    [Authored] public Vector2 _vector2;
+    [Authored] public Vector3 _vector3;
+    [Authored] public Vector4 _vector4;
+    [Authored] public Quaternion _rotation = Quaternion.Identity;
+    [Authored] public Rect _rect;
+    [Authored] public Color _color;
+    [Authored] public GameObject? _object;
+    [Authored] public Probe? _component;
+    [Authored] public Palette? _asset;
+    [Authored] public float[] _array = [];
+    [Authored] public List<Transform> _list = new();
+    [Authored] public R3.ReactiveProperty<int> _observable = new(0);
+    [Authored] public Swatch? _data;
+}

@@ -75,7 +75,7 @@ public class ComponentMessageTests
         send();
 
         Assert.Equal(new[] { "first", "thrower", "last" }, log);
-        Assert.Contains(host.Log.Messages(Logging.LogLevel.Error), m => m.Contains("receiver failed"));
+        Assert.Contains(host.Log.Messages(Vorn.Engine.Logging.LogLevel.Error), m => m.Contains("receiver failed"));
     }
 
     [Theory]

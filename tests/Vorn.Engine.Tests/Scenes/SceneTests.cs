@@ -64,6 +64,7 @@ public class SceneTests
         host.Step();
         Assert.Equal("One", host.Scenes.ActiveScene.Name);
         Assert.Contains(host.Log.Messages(LogLevel.Error), m => m.Contains("'InGameLevel77'"));
+        Assert.Contains("'InGameLevel77'", host.Scenes.LoadFailure);
     }
 
     [Fact]

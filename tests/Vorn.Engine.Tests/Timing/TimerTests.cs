@@ -80,6 +80,6 @@ public class TimerTests
         Timers.After(host, 0f).Subscribe(_ => throw new InvalidOperationException("boom"));
         var error = Assert.Throws<InvalidOperationException>(() => host.Step());
         Assert.Equal("boom", error.Message);
-        Assert.Contains(host.Log.Messages(Logging.LogLevel.Error), m => m.Contains("boom"));
+        Assert.Contains(host.Log.Messages(Vorn.Engine.Logging.LogLevel.Error), m => m.Contains("boom"));
     }
 }

@@ -50,6 +50,10 @@ public class VornObjectUtilityTests
         Assert.Null(VornObjectUtility.InstantiateGetComponent<Marker>(null, parent, false));
         Assert.Null(VornObjectUtility.InstantiateGetComponent<VornObjectHolder>(template));
         Assert.Null(VornObjectUtility.InstantiateGetComponent<VornObjectHolder>(template, parent, false));
+        // Nothing is left behind for the caller that got none: no copy at the root, none under the parent.
+        _host.Step();
+        Assert.Single(_host.Scenes.ActiveScene.RootObjects, o => o.Name == template.Name);
+        Assert.Empty(parent.Children);
     }
 
     [Theory]

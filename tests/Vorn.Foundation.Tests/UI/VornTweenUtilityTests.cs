@@ -1,5 +1,7 @@
+using System.Globalization;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.UI;
+using Vorn.Foundation.Tests.Utilities;
 using Vorn.Foundation.UI;
 
 namespace Vorn.Foundation.Tests.UI;
@@ -45,6 +47,17 @@ public class VornTweenUtilityTests
         Run(10);
 
         Assert.Equal("00510", _label.Text);
+    }
+
+    [Fact]
+    public void A_formatted_count_writes_invariant_digits_whatever_the_machines_culture()
+    {
+        using var culture = new CultureScope(CultureInfo.GetCultureInfo("de-DE"));
+        VornTweenUtility.CountupText(0, 1234567, _label, 0.2f, "#,0.0");
+
+        Run(3);
+
+        Assert.Equal("1,234,567.0", _label.Text);
     }
 
     [Fact]

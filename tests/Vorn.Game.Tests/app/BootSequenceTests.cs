@@ -11,7 +11,7 @@ using Vorn.Game.Tests.Persistence;
 
 namespace Vorn.Game.Tests.App;
 
-/// <summary>The game from its boot scene on the real content, with empty level scenes.</summary>
+/// <summary>The game from its boot scene on the real content.</summary>
 public sealed class BootSequenceTests : IDisposable
 {
     private readonly TempDirectory _dir = new();
@@ -148,6 +148,37 @@ public sealed class BootSequenceTests : IDisposable
     private static bool Overlap(Vorn.Engine.Mathematics.Rect a, Vorn.Engine.Mathematics.Rect b) =>
         a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
+    [Theory]
+    [InlineData(11, 2)]            // past the loop's end: on at the loop's start
+    [InlineData(999, 2)]
+    [InlineData(int.MaxValue, 2)]
+    [InlineData(-1, 1)]            // any other missing level: level 1
+    public void A_saved_level_without_a_scene_logs_one_error_and_plays_on_leaving_the_file_until_the_next_save(int saved, int played)
+    {
+        new SaveFileStore(Path.Join(_dir.Path, "svf.sv"), new EncryptedSaveLayout(new SaveCipher(SaveKey.DefaultKey)), new RecordingSaveLog())
+            .Save(new SaveData { StageLevel = saved, LoopCount = 4 });
+
+        var host = Boot();
+        host.StepFrames(4);
+
+        Assert.Equal("InGameLevel" + played, ActiveScene(host));
+        var error = Assert.Single(host.Log.Entries, e => e.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains(FormattableString.Invariant($"the saved level {saved} has no scene"), error.Message);
+        Assert.Equal((played, 4), (SaveDataManager.SaveData!.StageLevel, SaveDataManager.SaveData.LoopCount));
+        Assert.Equal(saved, StoredLevel());
+
+        SaveDataManager.Save();
+        Assert.Equal(played, StoredLevel());
+    }
+
+    private int StoredLevel()
+    {
+        var stored = new StringWriter();
+        SaveFileReport.Print(_dir.Path, stored, TextWriter.Null);
+        return SaveDataJson.TryRead(stored.ToString().Trim())!.StageLevel;
+    }
+
     [Fact]
     public void Continue_in_the_picker_plays_the_saved_level()
     {
@@ -204,6 +235,7 @@ public sealed class BootSequenceTests : IDisposable
         if (console is not null)
         {
             Assert.Same(host.Scenes.PersistentScene, console.GameObject.Scene);
+            console.OnClickLogButton();
             host.Step();
             Assert.Contains(console.DebugTexts, t => t.EndsWith("[Log]SocialSdkManager.Initialize()", StringComparison.Ordinal));
         }

@@ -82,6 +82,6 @@ public sealed class GameContextTests
 
         Assert.Null(ContextManager.GameContext);
         Assert.Null(ContextManager.SoundContext);
-        Assert.All(host.Log.Entries, e => Assert.Equal("Vorn.Game.App.ContextManageris nothing", e.Message));
+        Assert.Equal([new LogEntry(LogLevel.Warning, "Vorn.Game.App.ContextManageris nothing")], host.Log.Entries.Distinct());
     }
 }

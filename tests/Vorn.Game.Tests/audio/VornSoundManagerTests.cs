@@ -226,7 +226,7 @@ public sealed class VornSoundManagerTests
         Assert.Equal(-1, VornSoundManager.PlayBGM(0, false, false, 1f));
         VornSoundManager.StopBgmAll(1f);
         Assert.Null(VornSoundManager.GetSEParam(1));
-        Assert.All(host.Log.Entries, e => Assert.Equal(LogLevel.Warning, e.Level));
+        Assert.Equal([new LogEntry(LogLevel.Warning, "Vorn.Game.Audio.VornSoundManageris nothing")], host.Log.Entries.Distinct());
         _host.MakeCurrent();
     }
 }

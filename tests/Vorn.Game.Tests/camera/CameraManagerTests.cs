@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Mathematics;
 using Vorn.Engine.Rendering;
@@ -50,6 +51,21 @@ public sealed class CameraManagerTests
 
         Assert.True(Vector3.Distance(new Vector3(x, y, z), _camera.Transform.Position) < 1e-4f, $"camera at {_camera.Transform.Position}");
         Assert.Equal(rotation, _camera.Transform.WorldRotation);
+    }
+
+    [Fact]
+    public void The_follow_sees_where_the_runner_got_to_in_this_frames_updates()
+    {
+        Initialize();
+        // Made after the camera manager, so its update comes after the manager's own.
+        _host.CreateObject("Pusher").AddComponent<Pusher>().Runner = _rig.Runner.Transform;
+
+        for (var frame = 1; frame <= 3; frame++)
+        {
+            _host.Step();
+            Assert.Equal(_rig.Runner.Transform.Position + Offset, _camera.Transform.Position);
+        }
+        Assert.Equal(23f, _rig.Runner.Transform.Position.Z);
     }
 
     [Fact]
@@ -193,5 +209,13 @@ public sealed class CameraManagerTests
 
         Assert.Equal(reached, _manager.LengthRate);
         Assert.Equal(0, _host.Routines.Count);
+    }
+
+    /// <summary>Drives the runner a unit forward in every update, as the runner's own update does.</summary>
+    private sealed class Pusher : Behaviour
+    {
+        public Transform? Runner { get; set; }
+
+        protected override void Update() => Runner!.Position += Vector3.UnitZ;
     }
 }

@@ -24,11 +24,12 @@ public sealed class NumberWallContentTests : IDisposable
         """);
 
     [Theory]
-    [InlineData("0", "0")]
-    [InlineData("0.5", "0.5")]
-    [InlineData("-30", "-30")]
-    [InlineData("1e39", "Infinity")]
-    public void A_wall_below_1_or_without_a_finite_number_stops_the_load_naming_it(string value, string shown)
+    [InlineData("0", "N must be a finite number of at least 1, not 0")]
+    [InlineData("0.5", "N must be a finite number of at least 1, not 0.5")]
+    [InlineData("-30", "N must be a finite number of at least 1, not -30")]
+    // A number too large for a float is refused as it is read, before the wall sees it.
+    [InlineData("1e39", "1e39 is too large for a number here")]
+    public void A_wall_below_1_or_without_a_finite_number_stops_the_load_naming_it(string value, string problem)
     {
         WriteLevel(value);
         var host = _content.Host();
@@ -38,7 +39,7 @@ public sealed class NumberWallContentTests : IDisposable
         Assert.Equal("scenes/Level.json", error.File);
         Assert.Equal("Course/Toll", error.ObjectPath);
         Assert.Equal("GimmickNumberWall._value", error.Field);
-        Assert.True(error.Message.Contains("N must be a finite number of at least 1, not " + shown), error.Message);
+        Assert.True(error.Message.Contains(problem), error.Message);
     }
 
     [Theory]

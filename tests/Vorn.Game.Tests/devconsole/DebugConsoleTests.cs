@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Input;
@@ -41,17 +40,107 @@ public sealed class DebugConsoleTests
         Assert.Empty(host.Log.Entries);
     }
 
+    /// <summary>A tap in the middle of a control of the console, played in the next frame.</summary>
+    private static void Tap(HeadlessHost host, Component control)
+    {
+        var at = control.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        host.Input.Tap(at.X, at.Y);
+        host.Step();
+    }
+
     [Fact]
-    public void Live_console_draws_its_own_canvas_over_the_game_without_taking_touches()
+    public void Live_console_draws_its_own_canvas_over_the_game_and_only_its_buttons_take_touches()
     {
         var (host, console) = Create(devConsole: true);
         host.Step();
 
-        var canvas = console.Overlay!.Canvas;
-        Assert.True(canvas.SortingOrder >= 1000);
-        Assert.True(canvas.IsActiveAndEnabled);
-        Assert.All(console.GetComponentsInChildren<Image>(includeInactive: true), i => Assert.False(i.RaycastTarget));
-        Assert.Null(host.Input.Raycast(new System.Numerics.Vector2(540, 1900)));
+        var overlay = console.Overlay!;
+        Assert.True(overlay.Canvas.SortingOrder >= 1000);
+        Assert.True(overlay.Canvas.IsActiveAndEnabled);
+        Button[] buttons = [overlay.FpsButton, overlay.LogButton, overlay.OneTimeButton, overlay.DebugButtonButton, overlay.MeasureButton, overlay.HideButton, overlay.DButton];
+        Assert.Equal(
+            buttons.Select(b => b.GameObject).Append(overlay.DebugButtonElementTemplate).ToHashSet(),
+            console.GetComponentsInChildren<Image>(includeInactive: true).Where(i => i.RaycastTarget).Select(i => i.GameObject).ToHashSet());
+        foreach (var panel in overlay.Panels)
+        {
+            panel.SetActive(true);
+            Assert.Null(host.Input.Raycast(panel.GetComponent<RectTransform>()!.GetScreenRect().Center));
+        }
+        Assert.Null(host.Input.Raycast(new System.Numerics.Vector2(540, 960)));
+    }
+
+    [Fact]
+    public void Each_panel_button_leaves_its_panel_the_only_one_shown_also_when_pressed_again()
+    {
+        var (host, console) = Create(devConsole: true);
+        host.Step();
+        var overlay = console.Overlay!;
+        (Button Button, GameObject Panel)[] rows =
+        [
+            (overlay.LogButton, overlay.LogPanel),
+            (overlay.OneTimeButton, overlay.OneTimePanel),
+            (overlay.DebugButtonButton, overlay.DebugButtonPanel),
+            (overlay.MeasureButton, overlay.MeasurePanel),
+            (overlay.FpsButton, overlay.FpsPanel),
+        ];
+        // The frame rate shows first.
+        Assert.Equal([overlay.FpsPanel], overlay.Panels.Where(p => p.ActiveSelf));
+
+        foreach (var (button, panel) in rows)
+        {
+            Tap(host, button);
+            Assert.Equal([panel], overlay.Panels.Where(p => p.ActiveSelf));
+            Tap(host, button);
+            Assert.Equal([panel], overlay.Panels.Where(p => p.ActiveSelf));
+        }
+    }
+
+    public enum Toggle
+    {
+        F1,
+        MiddleButton,
+        DButton,
+    }
+
+    [Theory]
+    [InlineData(Toggle.F1)]
+    [InlineData(Toggle.MiddleButton)]
+    [InlineData(Toggle.DButton)]
+    public void F1_the_middle_button_and_the_d_button_each_hide_and_show_the_console_and_hide_only_hides(Toggle toggle)
+    {
+        var (host, console) = Create(devConsole: true);
+        host.Step();
+        var root = console.Overlay!.Root;
+        void Press()
+        {
+            switch (toggle)
+            {
+                case Toggle.F1:
+                    host.Input.Keyboard.PushKeyTap(Key.F1);
+                    host.Step();
+                    break;
+                case Toggle.MiddleButton:
+                    host.Input.Mouse.PushClick(MouseButton.Middle);
+                    host.Step();
+                    break;
+                default:
+                    Tap(host, console.Overlay.DButton);
+                    break;
+            }
+        }
+
+        Press();
+        Assert.False(root.ActiveSelf);
+        Assert.True(console.Overlay.DButton.GameObject.ActiveInHierarchy);
+        Press();
+        Assert.True(root.ActiveSelf);
+
+        Tap(host, console.Overlay.HideButton);
+        Assert.False(root.ActiveSelf);
+        console.OnClickHideButton();
+        Assert.False(root.ActiveSelf);
+        Press();
+        Assert.True(root.ActiveSelf);
     }
 
     [Fact]
@@ -101,6 +190,7 @@ public sealed class DebugConsoleTests
     public void Engine_log_lines_reach_the_panel_and_stop_with_the_console()
     {
         var (host, console) = Create(devConsole: true);
+        console.OnClickLogButton();
 
         Log.Info("hello");
         Log.Warning("careful");
@@ -120,6 +210,7 @@ public sealed class DebugConsoleTests
     public void The_panel_keeps_the_last_512_lines_also_while_it_is_hidden()
     {
         var (host, console) = Create(devConsole: true);
+        console.OnClickLogButton();
         host.Input.Keyboard.PushKeyTap(Key.F1);
         host.Step();
         Assert.False(console.Overlay!.Root.ActiveSelf);
@@ -151,14 +242,18 @@ public sealed class DebugConsoleTests
         Assert.Equal(4, DebugConsole.GetDebugInt("speed", 4));
         Assert.Equal(4, DebugConsole.GetDebugInt("speed", 9));
         DebugConsole.Log("mine");
+        console.OnClickLogButton();
+        host.Step();
+        Assert.Equal(["[13:04:05.067][Log]mine"], console.DebugTexts);
+
         DebugConsole.LogOneTime("a");
         DebugConsole.LogOneTime("b");
+        console.OnClickOneTimeLogButton();
         host.Step();
-
-        Assert.Equal(["[13:04:05.067][Log]mine"], console.DebugTexts);
         Assert.Equal("a\nb", console.Overlay!.OneTimeText.Text);
         Assert.Empty(host.Log.Entries);
 
+        // What is logged after the text was shown replaces it.
         DebugConsole.LogOneTime("c");
         host.Step();
         Assert.Equal("c", console.Overlay.OneTimeText.Text);
@@ -168,26 +263,93 @@ public sealed class DebugConsoleTests
     public void Measurements_are_shown_longest_first_and_a_forgotten_stop_is_reported()
     {
         var (host, console) = Create(devConsole: true);
+        var clock = new StepClock();
+        console.MeasureClock = clock;
+        AuthoredFields.Set(console, "_measureConfig", new MeasureConfig
+        {
+            ColorConfigList = [new ColorConfig { Color = Color.Green, TargetMillisecond = 2 }, new ColorConfig { Color = Color.Red, TargetMillisecond = 16 }],
+        });
+        console.OnClickMeasureButton();
         host.Step();
 
         DebugConsole.BeginMeasure("quick");
+        clock.Advance(0.25);
         DebugConsole.EndMeasure("quick");
         DebugConsole.BeginMeasure("slow");
-        Thread.Sleep(5);
+        clock.Advance(6);
+        DebugConsole.EndMeasure("slow");
+        // Started again in the same frame, a measurement adds up.
+        DebugConsole.BeginMeasure("slow");
+        clock.Advance(2);
         DebugConsole.EndMeasure("slow");
         DebugConsole.BeginMeasure("open");
+        clock.Advance(3.5);
         host.Step();
 
-        Assert.Contains("計測終了忘れ : open", host.Log.Messages(LogLevel.Error));
-        var rows = console.MeasureElements.Select(e => e.Text).ToList();
-        Assert.Equal(3, rows.Count);
-        Assert.Matches(new Regex(@"^\d+\.\d{3} ms slow$"), rows[0]);
-        Assert.All(rows, r => Assert.Matches(@"^\d+\.\d{3} ms (slow|open|quick)$", r));
-        Assert.All(console.MeasureElements, e => Assert.Same(console.Overlay!.MeasurePanel.Transform, e.Transform.Parent));
+        Assert.Equal(["計測終了忘れ : open"], host.Log.Messages(LogLevel.Error));
+        Assert.Equal(["8.000 ms slow", "3.500 ms open", "0.250 ms quick"], console.MeasureElements.Select(e => e.Text));
+        // The bars share the largest colour target, 16 ms here.
+        Assert.Equal([0.5f, 3.5f / 16f, 0.25f / 16f], console.MeasureElements.Select(e => e.Gauge));
+        Assert.Equal([Color.Red, Color.Red, Color.Green], console.MeasureElements.Select(e => e.GaugeColor));
+        Assert.All(console.MeasureElements, e => Assert.Same(console.Overlay!.MeasureElementRoot.Transform, e.Transform.Parent));
 
         host.Step();
         Assert.Empty(console.MeasureElements);
-        Assert.All(console.Overlay!.MeasurePanel.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
+        Assert.All(console.Overlay!.MeasureElementRoot.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_debug_button_shows_its_text_on_white_calls_back_with_itself_and_goes_with_its_target()
+    {
+        var (host, console) = Create(devConsole: true);
+        console.OnClickDebugButtonButton();
+        var target = host.CreateObject("Target");
+        var pushed = new List<DebugConsoleButton>();
+
+        var button = DebugConsole.AddDebugButton(target, "Jump", pushed.Add)!;
+        host.Step();
+        Assert.Equal("Jump", button.ButtonText!.Text);
+        Assert.Equal(Color.White, button.ButtonImage!.Color);
+        Assert.Same(target, button.TargetObject);
+        Tap(host, button);
+        Assert.Equal([button], pushed);
+
+        // Gone at the end of one frame; the button sees it after the next frame's updates.
+        GameObject.Destroy(target);
+        host.StepFrames(2);
+        Assert.Null(button.TargetObject);
+        Assert.False(button.GameObject.ActiveSelf);
+        Assert.Empty(console.DebugButtons);
+
+        // A button that has gone is the next one handed out.
+        var again = DebugConsole.AddDebugButton(console.GameObject, "Again", pushed.Add)!;
+        Assert.Same(button, again);
+        host.Step();
+        Assert.Equal(["Again"], console.DebugButtons.Select(b => b.ButtonText!.Text));
+    }
+
+    [Fact]
+    public void A_debug_button_without_a_target_goes_after_its_first_frame()
+    {
+        var (host, console) = Create(devConsole: true);
+        console.OnClickDebugButtonButton();
+        var button = DebugConsole.AddDebugButton(null!, "Orphan", _ => { })!;
+
+        host.Step();
+
+        Assert.False(button.GameObject.ActiveSelf);
+    }
+
+    /// <summary>A clock for measurements that moves only when told, in milliseconds.</summary>
+    private sealed class StepClock : TimeProvider
+    {
+        private long _ticks;
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => _ticks;
+
+        public void Advance(double milliseconds) => _ticks += (long)(milliseconds * TimeSpan.TicksPerMillisecond);
     }
 
     [Theory]

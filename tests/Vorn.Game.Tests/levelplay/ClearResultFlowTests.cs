@@ -11,7 +11,7 @@ namespace Vorn.Game.Tests.LevelPlay;
 public sealed class ClearResultFlowTests
 {
     /// <summary>Plays level 0 down the right-hand side to a clear worth exactly <paramref name="reward"/> coins.</summary>
-    private static (LevelSession Level, List<double> LoopTimes, List<double> CoinTimes) ClearWorth(int reward)
+    private static (LevelSession Level, List<double> LoopTimes, List<double> CoinTimes) ClearWorth(int reward, int framesAfterClear = 60 * 5)
     {
         var level = new LevelSession();
         ContextManager.GameContext!.GetLevelContext(0)!.ClearCoin = reward;
@@ -29,7 +29,7 @@ public sealed class ClearResultFlowTests
 
         var coins = new List<double>();
         var seen = new HashSet<AddCoinEffectView>();
-        for (var i = 0; i < 60 * 5; i++)
+        for (var i = 0; i < framesAfterClear; i++)
         {
             level.Host.Step();
             foreach (var coin in level.Host.Scenes.FindObjectsByType<AddCoinEffectView>())
@@ -101,5 +101,59 @@ public sealed class ClearResultFlowTests
             PressNext(level);
             Assert.Equal(9_999_999, level.SavedOnDisk().Coin.Value);
         }
+    }
+
+    [Fact]
+    public void A_reward_of_a_million_flies_a_bounded_burst_that_counts_it_all_within_two_seconds()
+    {
+        var (level, loops, coins) = ClearWorth(1_000_000);
+        using (level)
+        {
+            var before = level.Save.Coin.Value;
+            Assert.Single(loops);
+            Assert.Equal(GameManager.MaxFlyingCoins, coins.Count);
+            Assert.All(coins, t => Assert.InRange(t - loops[0], 0.0, 1.0 + 1 / 60.0 + 1e-6));
+            Assert.Equal(before + 1_000_000, level.UI.CoinViewPresenter.View.CurrentCoin);
+            PressNext(level);
+            Assert.Equal(before + 1_000_000, level.SavedOnDisk().Coin.Value);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]        // the clear just decided, its panel not yet shown
+    [InlineData(60 * 5)]   // on the panel that shows the reward
+    public void Quitting_after_the_clear_credits_its_reward_once_and_saves_and_Next_later_pays_nothing_more(int framesAfterClear)
+    {
+        var (level, _, _) = ClearWorth(50, framesAfterClear);
+        using (level)
+        {
+            var before = level.Save.Coin.Value;
+            level.Host.Shutdown();
+            Assert.Equal((before + 50, 1), (level.SavedOnDisk().Coin.Value, level.SavedOnDisk().StageLevel));
+
+            level.Host.StepFrames(60 * 5 - framesAfterClear);
+            PressNext(level);
+            Assert.Equal(before + 50, level.SavedOnDisk().Coin.Value);
+            Assert.Equal("InGameLevel1", level.Host.Scenes.ActiveScene.Name);
+        }
+    }
+
+    [Fact]
+    public void Quitting_keeps_the_balance_within_the_counters_limit_and_quitting_during_play_credits_nothing()
+    {
+        var (level, _, _) = ClearWorth(50);
+        using (level)
+        {
+            level.Save.Coin.Value = 9_999_990;
+            level.Host.Shutdown();
+            Assert.Equal(9_999_999, level.SavedOnDisk().Coin.Value);
+        }
+
+        using var playing = new LevelSession();
+        playing.TapToStart();
+        var coins = playing.Save.Coin.Value;
+        playing.Host.Shutdown();
+        Assert.Equal(coins, playing.Save.Coin.Value);
+        Assert.Equal(coins, playing.SavedOnDisk().Coin.Value);
     }
 }

@@ -1,6 +1,7 @@
 using R3;
 using Vorn.Engine.Core;
 using Vorn.Engine.Physics;
+using Vorn.Game.App;
 using Vorn.Game.Course;
 using Vorn.Game.LevelPlay;
 using Vorn.Game.Player;
@@ -217,5 +218,71 @@ public sealed class LevelPlayTests
         Assert.False(File.Exists(level.SavePath));
         Assert.True(level.Host.RunUntil(() => level.Flow?.CurrentState == GameManager.EState.WaitInput, 10));
         Assert.Contains(level.Host.Log.All, m => m.StartsWith("GameTime => "));
+    }
+
+    public enum ClearSource
+    {
+        /// <summary>The drain reached 1 after the last frame's update: the clear waits for the flow's next update.</summary>
+        DrainTheFrameBefore,
+        /// <summary>Physics reports the chest in the same frame, before the retry click is played.</summary>
+        ChestInTheSameFrame,
+    }
+
+    [Theory]
+    [InlineData(ClearSource.DrainTheFrameBefore)]
+    [InlineData(ClearSource.ChestInTheSameFrame)]
+    public void A_retry_in_the_frame_the_clear_is_decided_leaves_the_clear_to_finish_and_pay(ClearSource source)
+    {
+        using var level = new LevelSession();
+        ContextManager.GameContext!.GetLevelContext(0)!.ClearCoin = 40;
+        level.TapToStart();
+        Assert.True(level.Host.RunUntil(() => !level.Players.IsEnableMoveX, 3000));
+        level.Game.BonusRate = 1f;
+        var flow = level.Game;
+        var coins = level.Save.Coin.Value;
+        var retry = level.UI.RetryViewPresenter.RetryButton;
+        var retryAt = retry.GetComponent<Vorn.Engine.UI.RectTransform>()!.GetScreenRect().Center;
+        var clickFrames = new List<int>();
+        retry.OnClickButtonObserver.Subscribe(_ => clickFrames.Add(level.Host.Time.FrameCount));
+        var chestFrames = new List<int>();
+        GimmickGoalChest? reached = null;
+        if (source == ClearSource.DrainTheFrameBefore)
+        {
+            // The drain reaches 1 between two frames: the clear waits for the flow's next update,
+            // and the retry click of that next frame comes first.
+            level.Runner.Level.Value = 1f;
+            level.Host.Input.Tap(retryAt.X, retryAt.Y, 5);
+            level.Host.Step();
+        }
+        else
+        {
+            // Big enough to burn down to a chest. The click is pushed as physics reports the
+            // chest, so the input phase of that same frame plays it.
+            level.Runner.Level.Value = 300f;
+            level.Players.OnPlayerGoalChestObserver.Subscribe(_ =>
+            {
+                chestFrames.Add(level.Host.Time.FrameCount);
+                level.Host.Input.Tap(retryAt.X, retryAt.Y, 5);
+            });
+            Assert.True(level.Host.RunUntil(() => chestFrames.Count > 0, 600));
+            Assert.Equal(chestFrames, clickFrames);
+            reached = Assert.Single(level.Gimmicks<GimmickGoalChest>(), c => c.IsUsed);
+        }
+        Assert.Single(clickFrames);
+
+        Assert.Equal(GameManager.EState.GameClear, flow.CurrentState);
+        // Once the clear is in, the retry button means nothing to the flow, even if it is clicked.
+        level.UI.RetryViewPresenter.RetryButton.OnClickButton();
+        level.Host.StepFrames(3);
+        Assert.Equal(GameManager.EState.GameClear, flow.CurrentState);
+        Assert.True(flow.IsAlive());
+        Assert.Equal("InGameLevel0", level.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(1, level.SavedOnDisk().StageLevel);
+        Assert.True(level.Host.RunUntil(() => level.UI.ClearResultViewPresenter.View.NextButton.GameObject.ActiveInHierarchy, 60 * 5));
+        var next = level.UI.ClearResultViewPresenter.View.NextButton.GetComponent<Vorn.Engine.UI.RectTransform>()!.GetScreenRect().Center;
+        level.Host.Input.Tap(next.X, next.Y, 4);
+        level.Host.StepFrames(2);
+        Assert.Equal("InGameLevel1", level.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(coins + 40 + (reached?.Value ?? 0), level.SavedOnDisk().Coin.Value);
     }
 }

@@ -24,10 +24,11 @@ internal sealed class LevelSession : IDisposable
     private Vector2 _dragAt;
     private float _dragRunnerX;
 
-    public LevelSession(int level = 0)
+    public LevelSession(int level = 0, bool devConsole = false)
     {
         Host = GameContent.Host(_dir.Path);
         Host.Globals.Get<LaunchSettings>().StartLevel = level;
+        Host.Globals.Get<LaunchSettings>().DevConsole = devConsole;
         ServiceBackends.Of(Host).Analytics = Analytics;
         Host.Scenes.LoadScene("Boot");
         if (!Host.RunUntil(() => Flow?.CurrentState == GameManager.EState.WaitInput, 20))
@@ -105,7 +106,7 @@ internal sealed class LevelSession : IDisposable
     /// <summary>Steps until the runner reaches <paramref name="z"/> (or the frame budget runs out).</summary>
     public bool DriveTo(float z, int maxFrames = 3000) => Host.RunUntil(() => Runner.Transform.Position.Z >= z, maxFrames);
 
-    public SaveData SavedOnDisk() => SaveFileStore.InDirectory(_dir.Path, true, new NullSaveLog()).Load().Data;
+    public SaveData SavedOnDisk() => SaveFileStore.InDirectory(_dir.Path, true, new NullSaveLog(), TimeProvider.System).Load().Data;
 
     public void Dispose() => _dir.Dispose();
 

@@ -8,7 +8,10 @@ namespace Vorn.Game.Tests.Persistence;
 /// <summary>The manager on a host whose data folder is the private files directory.</summary>
 public sealed class SaveDataManagerTests : IDisposable
 {
+    private const string Kept = "svf.sv.unreadable-20261224-101500";
+
     private readonly TempDirectory _dir = new();
+    private readonly FixedClock _clock = new(new DateTimeOffset(2026, 12, 24, 10, 15, 0, TimeSpan.Zero));
 
     public void Dispose() => _dir.Dispose();
 
@@ -16,7 +19,7 @@ public sealed class SaveDataManagerTests : IDisposable
 
     private HeadlessHost Host(string? dataDirectory, bool withManager = true)
     {
-        var host = new HeadlessHost(new GameHostOptions { DataDirectory = dataDirectory, RethrowErrors = true });
+        var host = new HeadlessHost(new GameHostOptions { DataDirectory = dataDirectory, RethrowErrors = true, WallClock = _clock });
         if (withManager)
         {
             host.CreateObject("System").AddComponent<SaveDataManager>();
@@ -67,46 +70,68 @@ public sealed class SaveDataManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("damaged", 1)]
-    [InlineData("another key", 0)]
-    public void Unreadable_file_is_moved_aside_before_the_first_save(string kind, int warnings)
+    [InlineData("damaged", "the file ends inside a length field")]
+    [InlineData("another key", "could not be read with the save key in use")]
+    public void Unreadable_file_is_moved_aside_before_the_first_save_with_one_warning_naming_the_copy(string kind, string why)
     {
+        const string otherKey = "0123456789abcdefghijklmnopqrstuv";
         var bytes = kind == "damaged"
-            ? SaveFileBytes.Encrypted("{\"StageLevel\":9}")[..30]
-            : SaveFileBytes.Encrypted("{\"StageLevel\":9}", key: "0123456789abcdefghijklmnopqrstuv");
+            ? SaveFileBytes.Encrypted("{\"StageLevel\":9}")[..2]
+            : SaveFileBytes.Encrypted("{\"StageLevel\":9}", key: otherKey);
         File.WriteAllBytes(SavePath, bytes);
 
         var host = Started();
 
         Assert.Equal(SaveRecords.DefaultFields, SaveRecords.Fields(SaveDataManager.SaveData!));
         Assert.False(File.Exists(SavePath));
-        Assert.Equal(bytes, File.ReadAllBytes(SavePath + ".unreadable"));
-        Assert.Equal(warnings, host.Log.Messages(LogLevel.Warning).Count());
-        Assert.Equal(warnings, host.Log.Entries.Count);
+        Assert.Equal(bytes, File.ReadAllBytes(_dir.File(Kept)));
+        var warning = Assert.Single(host.Log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(why, warning.Message);
+        Assert.EndsWith("it is kept as " + Kept, warning.Message);
+        Assert.DoesNotContain(otherKey, warning.Message);
+        Assert.DoesNotContain(SaveKey.DefaultKey, warning.Message);
 
         SaveDataManager.Save();
 
         Assert.Equal(196, new FileInfo(SavePath).Length);
-        Assert.Equal(bytes, File.ReadAllBytes(SavePath + ".unreadable"));
+        Assert.Equal(bytes, File.ReadAllBytes(_dir.File(Kept)));
     }
 
     [Fact]
-    public void Record_of_another_version_is_reset_with_the_message_and_the_file_kept_until_the_next_save()
+    public void Two_damaged_files_in_a_row_are_both_kept()
+    {
+        File.WriteAllBytes(SavePath, [1]);
+        Started();
+        SaveDataManager.Save();
+        File.WriteAllBytes(SavePath, [2]);
+
+        var host = Started();
+
+        Assert.Equal([1], File.ReadAllBytes(_dir.File(Kept)));
+        Assert.Equal([2], File.ReadAllBytes(_dir.File(Kept + "-2")));
+        Assert.EndsWith("it is kept as " + Kept + "-2", Assert.Single(host.Log.Messages(LogLevel.Warning)));
+    }
+
+    [Fact]
+    public void Record_of_another_version_is_reset_with_the_message_and_its_bytes_kept_aside()
     {
         var stored = SaveFileBytes.Encrypted("{\"SaveDataVersion\":3,\"StageLevel\":8,\"Coin\":{\"value\":50}}");
         File.WriteAllBytes(SavePath, stored);
 
         var host = Started();
 
-        var info = Assert.Single(host.Log.Entries);
-        Assert.Equal(new LogEntry(LogLevel.Info, "[SaveDataManager]SaveDataVersion(3) != CurrentSaveDataVersion(0) なのでセーブデータを初期化します"), info);
+        Assert.Equal(
+            [new LogEntry(LogLevel.Info, "[SaveDataManager]SaveDataVersion(3) != CurrentSaveDataVersion(0) なのでセーブデータを初期化します"),
+             new LogEntry(LogLevel.Warning, "[SaveFileStore]the save file holds a record of version 3, which this game does not read; it is kept as " + Kept)],
+            host.Log.Entries);
         Assert.Equal(SaveRecords.DefaultFields, SaveRecords.Fields(SaveDataManager.SaveData!));
-        Assert.Equal(stored, File.ReadAllBytes(SavePath));
-        Assert.False(File.Exists(SavePath + ".unreadable"));
+        Assert.Equal(stored, File.ReadAllBytes(_dir.File(Kept)));
 
         SaveDataManager.Save();
         Started();
         Assert.Equal(SaveRecords.DefaultFields, SaveRecords.Fields(SaveDataManager.SaveData!));
+        Assert.Equal(stored, File.ReadAllBytes(_dir.File(Kept)));
     }
 
     [Fact]
@@ -127,26 +152,23 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.False(Directory.Exists(folder));
     }
 
-    [SkippableFact]
-    public void Save_into_a_read_only_folder_leaves_the_old_file()
+    [Fact]
+    public void Save_that_cannot_replace_the_file_keeps_the_record_and_leaves_no_temporary_file()
     {
-        if (OperatingSystem.IsWindows())
-        {
-            throw new SkipException("folder permissions are a Unix notion here");
-        }
         var host = Started();
         SaveDataManager.SaveData!.StageLevel = 4;
         SaveDataManager.Save();
-        var old = File.ReadAllBytes(SavePath);
-        File.SetUnixFileMode(_dir.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        Skip.If(Environment.IsPrivilegedProcess, "this user writes into read-only folders (root)");
+        // A folder in the file's place once the game runs: not even root can rename the new file over it.
+        File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath);
 
         SaveDataManager.SaveData!.StageLevel = 5;
         SaveDataManager.Save();
 
         Assert.Equal(["savedata file write failed."], host.Log.Messages(LogLevel.Error));
         Assert.Equal(5, SaveDataManager.SaveData!.StageLevel);
-        Assert.Equal(old, File.ReadAllBytes(SavePath));
+        Assert.True(Directory.Exists(SavePath));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "svf.sv.tmp*"));
     }
 
     [Fact]
@@ -154,7 +176,9 @@ public sealed class SaveDataManagerTests : IDisposable
     {
         var bytes = SaveFileBytes.Encrypted("{\"StageLevel\":9}")[..30];
         File.WriteAllBytes(SavePath, bytes);
-        Directory.CreateDirectory(SavePath + ".unreadable");
+        // Every name the file could be kept under, this second, is taken.
+        var taken = Enumerable.Range(1, 100).Select(n => _dir.File(Kept + (n == 1 ? "" : "-" + n))).ToList();
+        taken.ForEach(path => File.WriteAllBytes(path, []));
         var host = Started();
         host.Log.Clear();
 
@@ -163,10 +187,10 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.Equal(["savedata file write failed."], host.Log.Messages(LogLevel.Error));
         Assert.Equal(bytes, File.ReadAllBytes(SavePath));
 
-        Directory.Delete(SavePath + ".unreadable");
+        _clock.Now += TimeSpan.FromSeconds(1);
         SaveDataManager.Save();
 
-        Assert.Equal(bytes, File.ReadAllBytes(SavePath + ".unreadable"));
+        Assert.Equal(bytes, File.ReadAllBytes(_dir.File("svf.sv.unreadable-20261224-101501")));
         Assert.Equal(196, new FileInfo(SavePath).Length);
     }
 
@@ -231,6 +255,7 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.Equal(SavePath, SaveDataManager.SavePath);
         Assert.Null(SaveDataManager.SaveData);
         Assert.Empty(Directory.GetFiles(_dir.Path));
-        Assert.All(host.Log.Entries, e => Assert.Equal(new LogEntry(LogLevel.Warning, "Vorn.Game.Persistence.SaveDataManageris nothing"), e));
+        // Every call looked for the manager and said it is missing; nothing else was logged.
+        Assert.Equal([new LogEntry(LogLevel.Warning, "Vorn.Game.Persistence.SaveDataManageris nothing")], host.Log.Entries.Distinct());
     }
 }

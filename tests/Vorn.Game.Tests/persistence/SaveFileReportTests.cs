@@ -26,6 +26,29 @@ public sealed class SaveFileReportTests : IDisposable
     }
 
     [Fact]
+    public void A_save_folder_that_is_a_file_is_named_and_exits_with_1()
+    {
+        File.WriteAllBytes(_dir.File("plainfile"), [1]);
+
+        Assert.Equal(1, Print(_dir.File("plainfile")));
+
+        Assert.Equal("", _output.ToString());
+        var line = Assert.Single(_error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(_dir.File("plainfile") + " is a regular file, not a folder", line);
+    }
+
+    [SkippableFact]
+    public void A_named_pipe_in_place_of_the_save_is_reported_without_waiting_on_it()
+    {
+        SpecialFiles.MakePipe(SavePath);
+
+        Assert.Equal(0, SpecialFiles.WithinSeconds(10, SavePath, () => Print()));
+
+        Assert.Equal(SaveRecords.DefaultJson + Environment.NewLine, _output.ToString());
+        Assert.Contains("it is a named pipe, not a regular file", _error.ToString());
+    }
+
+    [Fact]
     public void A_saved_record_is_printed_as_stored_on_one_line()
     {
         var record = SaveRecords.AllChanged();
@@ -42,7 +65,7 @@ public sealed class SaveFileReportTests : IDisposable
 
     [Theory]
     [InlineData("damaged", "the file ends inside a length field")]
-    [InlineData("another key", "does not decipher under the save key")]
+    [InlineData("another key", "could not be read with the save key in use")]
     public void An_unreadable_file_is_reported_on_one_error_line_the_default_printed_and_the_file_left_alone(string kind, string why)
     {
         const string otherKey = "0123456789abcdefghijklmnopqrstuv";

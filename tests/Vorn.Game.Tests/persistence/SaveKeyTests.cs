@@ -51,7 +51,7 @@ public sealed class SaveKeyTests : IDisposable
     public void Store_enciphers_under_the_key_from_the_environment(string setting, string expectedKey)
     {
         Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, setting);
-        var store = SaveFileStore.InDirectory(_dir.Path, enableEncrypt: true, _log);
+        var store = SaveFileStore.InDirectory(_dir.Path, enableEncrypt: true, _log, TimeProvider.System);
 
         Assert.True(store.Save(new SaveData()));
         var file = File.ReadAllBytes(store.Path);
@@ -64,10 +64,10 @@ public sealed class SaveKeyTests : IDisposable
     public void Key_never_reaches_the_log()
     {
         Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, OtherKey);
-        var store = SaveFileStore.InDirectory(_dir.Path, enableEncrypt: true, _log);
+        var store = SaveFileStore.InDirectory(_dir.Path, enableEncrypt: true, _log, TimeProvider.System);
         File.WriteAllBytes(store.Path, SaveFileBytes.Encrypted("not a record", key: OtherKey));
 
-        store.Load();
+        store.KeepAside("the save file cannot be read (" + store.Load().Problem + ")");
         new SaveFileStore(SaveFileFormat.PathIn(_dir.File("nowhere")), new EncryptedSaveLayout(new SaveCipher(OtherKey)), _log).Save(new SaveData());
         SaveKey.Resolve(OtherKey + "x", _log);
         SaveKey.Resolve(SaveKey.DefaultKey + "x", _log);

@@ -11,13 +11,5 @@ internal sealed class TempDirectory : IDisposable
 
     public string File(string name) => System.IO.Path.Join(Path, name);
 
-    public void Dispose()
-    {
-        if (!OperatingSystem.IsWindows())
-        {
-            // Give back write permission a test may have taken away, or the delete fails.
-            System.IO.File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
-        Directory.Delete(Path, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(Path, recursive: true);
 }

@@ -108,6 +108,38 @@ public sealed class AnalyticsManagerTests : IDisposable
     }
 
     [Fact]
+    public void Desktop_back_end_moves_a_full_file_aside_before_a_line_would_take_it_past_the_limit_keeping_one_older_file()
+    {
+        _ = new HeadlessHost();
+        var time = new DateTimeOffset(2026, 5, 4, 3, 2, 1, 500, TimeSpan.Zero);
+        var line = DesktopAnalyticsBackend.ToJsonLine(AnalyticsEvent.Design("Start:Loop_0:Level_1"), time) + "\n";
+        // Room for exactly three lines.
+        var backend = new DesktopAnalyticsBackend(_dir.Path, () => time, rotateAtBytes: 3 * line.Length);
+        var current = Path.Join(_dir.Path, "analytics.jsonl");
+        var previous = Path.Join(_dir.Path, "analytics.1.jsonl");
+
+        for (var i = 0; i < 3; i++)
+        {
+            backend.Design("Start:Loop_0:Level_1");
+        }
+        Assert.Equal(3 * line.Length, new FileInfo(current).Length);
+        Assert.False(File.Exists(previous));
+
+        backend.Design("Start:Loop_0:Level_1");
+        Assert.Equal(3, File.ReadAllLines(previous).Length);
+        Assert.Single(File.ReadAllLines(current));
+
+        for (var i = 0; i < 3; i++)
+        {
+            backend.Design("Start:Loop_0:Level_1");
+        }
+        Assert.Equal(3, File.ReadAllLines(previous).Length);
+        Assert.Single(File.ReadAllLines(current));
+        Assert.Equal(2, Directory.GetFiles(_dir.Path).Length);
+        Assert.Equal(1024 * 1024, new DesktopAnalyticsBackend(_dir.Path).RotateAtBytes);
+    }
+
+    [Fact]
     public void Desktop_back_end_without_a_data_folder_writes_nothing_and_a_failing_write_never_reaches_the_game()
     {
         var host = new HeadlessHost();

@@ -181,8 +181,30 @@ public sealed class ClearResultTests : IDisposable
         }
 
         Assert.Contains("AddCoin", states);
-        Assert.Equal("125", shown[^1]);
-        Assert.All(shown, t => Assert.InRange(int.Parse(t, System.Globalization.CultureInfo.InvariantCulture), 120, 125));
+        // The new total at once, then the count-up's own steps from the old total, ending on the new one.
+        Assert.Equal("125", shown[0]);
+        var counted = shown.Skip(1).Select(t => int.Parse(t, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.InRange(counted[0], 121, 124);
+        Assert.Equal(counted.Order(), counted);
+        Assert.Equal(125, counted[^1]);
+    }
+
+    [Fact]
+    public void A_coin_template_without_its_flight_launches_nothing_leaves_nothing_and_says_so_once()
+    {
+        View.Show();
+        _rig.Host.StepSeconds(1f);
+        var start = View.CoinEffectStartRoot;
+        var children = start.Children.Count;
+        AuthoredFields.Set(Counter, "_addCoinEffectTemplate", _rig.Host.CreateObject("NotACoin"));
+
+        Counter.SetAddCoinEffect(1, start, Vector3.Zero, 0.5f);
+        Counter.SetAddCoinEffect(1, start, Vector3.Zero, 0.5f);
+        _rig.Host.StepSeconds(1f);
+
+        Assert.Equal(children, start.Children.Count);
+        Assert.Equal(120, Counter.CurrentCoin);
+        Assert.Single(_rig.Host.Log.Messages(Vorn.Engine.Logging.LogLevel.Warning), m => m.StartsWith("[CoinView]SetAddCoinEffect : the coin template has no AddCoinEffectView"));
     }
 
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>

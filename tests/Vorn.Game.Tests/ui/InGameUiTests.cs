@@ -127,6 +127,23 @@ public sealed class InGameUiTests : IDisposable
         Assert.False(ReadSavedRecord().IsEnableBGM);
     }
 
+    [Theory]
+    [InlineData("SoundRow", nameof(SaveData.IsEnableSE), false, true, true)]
+    [InlineData("MusicRow", nameof(SaveData.IsEnableBGM), true, false, true)]
+    [InlineData("VibrationRow", nameof(SaveData.IsVibration), true, true, false)]
+    public void Each_switch_writes_its_own_setting_and_no_other(string row, string field, bool sound, bool music, bool vibration)
+    {
+        OpenSettings();
+
+        _rig.Tap($"GameSettingView/Panel/Card/{row}/Toggle");
+
+        Assert.Equal((sound, music, vibration), Flags(_rig.Save));
+        Assert.Equal((sound, music, vibration), Flags(ReadSavedRecord()));
+        Assert.Equal([$"[GameSettingViewPresenter]SaveDataManager.SaveData.{field} set:[False]"], _rig.Log.All);
+
+        static (bool, bool, bool) Flags(SaveData save) => (save.IsEnableSE, save.IsEnableBGM, save.IsVibration);
+    }
+
     [Fact]
     public void Turning_vibration_off_and_on_switches_the_haptics_and_logs_each_state()
     {

@@ -3,6 +3,7 @@ using Vorn.Engine.Hosting;
 using Vorn.Engine.Input;
 using Vorn.Engine.UI;
 using Vorn.Game.App;
+using Vorn.Game.Course;
 using Vorn.Game.LevelPlay;
 using Vorn.Game.Persistence;
 using Vorn.Game.Player;
@@ -77,7 +78,15 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Equal(GameManager.EState.WaitInput, Flow!.CurrentState);
 
         Click(settings.View.CloseButton.GetComponent<RectTransform>()!);
-        _host.StepFrames(30);
+        _host.StepFrames(2);
+        // Closing, the panel is still drawn and still takes a click: a key waits for it as well.
+        Assert.False(settings.View.IsShow);
+        Assert.True(settings.View.IsOnScreen);
+        Keys.PushKeyTap(Key.Space);
+        _host.StepFrames(2);
+        Assert.Equal(GameManager.EState.WaitInput, Flow.CurrentState);
+
+        Assert.True(_host.RunUntil(() => !settings.View.IsOnScreen, 60));
         Keys.PushKeyTap(Key.Space);
         _host.StepFrames(3);
         Assert.Equal(GameManager.EState.Main, Flow.CurrentState);
@@ -155,6 +164,9 @@ public sealed class KeyboardPlayTests : IDisposable
     [Fact]
     public void Enter_on_the_clear_panel_does_nothing_until_next_is_shown_then_presses_it_once()
     {
+        // Level 0's reward from numbers of the test's own: 10 coins at the rate 1.25 set at the goal, plus a chest's prize.
+        ContextManager.GameContext!.GetLevelContext(0)!.ClearCoin = 10;
+        Level.PlayerManager.OnPlayerGoalObserver.Subscribe(_ => Flow!.BonusRate = 1.25f);
         StartRun();
         Assert.True(_host.RunUntil(() => Flow!.CurrentState == GameManager.EState.GameClear, 60 * 60));
         var clear = Level.UIManager.ClearResultViewPresenter.View;
@@ -169,15 +181,14 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Equal("InGameLevel0", _host.Scenes.ActiveScene.Name);
 
         Assert.True(_host.RunUntil(() => clear.NextButton.GameObject.ActiveInHierarchy, 60 * 5));
-        // The saved level has moved on at the clear; the reward is level 0's.
-        var flow = Level.GameManager;
-        var reward = GameManager.CalcReward(ContextManager.GameContext!.GetLevelContext(0)!.ClearCoin, flow.BonusRate, flow.AddBonusMoney);
+        // The saved level has moved on at the clear; the reward is level 0's: 12.5 truncated, and the prize of the chest reached.
+        var chestPrize = Level.GimmickManager.Actors.OfType<GimmickGoalChest>().Where(c => c.IsUsed).Sum(c => c.Value);
+        var reward = 12 + chestPrize;
         Keys.PushKeyTap(Key.Enter);
         _host.Step();
         Keys.PushKeyTap(Key.Enter);
         _host.StepFrames(3);
 
-        Assert.True(reward > 0);
         Assert.Equal(coinsBefore + reward, SaveDataManager.SaveData!.Coin.Value);
         Assert.Equal("InGameLevel1", _host.Scenes.ActiveScene.Name);
     }
