@@ -102,6 +102,12 @@ internal static unsafe class Program
         Console.WriteLine(FormattableString.Invariant($"CPU per frame before the buffer swap: bare {PerFrame(bareSubmit.Elapsed, total)}, draw list {PerFrame(listSubmit.Elapsed, total)}, engine {PerFrame(engineSubmit.Elapsed, total)} (whole step; its render phase {PerFrame(renderPhase, total)}, of which scene → draw list {PerFrame(fillOnly, frames)})"));
         Console.WriteLine(FormattableString.Invariant($"managed allocation per frame: draw list path {(double)listAllocated / total:F1} bytes; engine path {(double)engineAllocated / total:F1} bytes, of which render phase {(double)renderAllocated / total:F1}"));
         Console.WriteLine(FormattableString.Invariant($"pictures: {differing} of {Width * Height} pixels differ between the paths by more than 2 (largest difference {worst})"));
+        foreach ((string path, double fps, TimeSpan cpu) in new[] { ("bare", bareMedian, bareSubmit.Elapsed), ("draw_list", listMedian, listSubmit.Elapsed), ("engine", engineMedian, engineSubmit.Elapsed) })
+        {
+            new JsonLine("render").Add("path", path).Add("fps", fps, 1).Add("ratio", fps / bareMedian)
+                .Add("cpu_ms_per_frame", cpu.TotalMilliseconds / total).Add("msaa", msaa).Print();
+        }
+
         return 0;
     }
 

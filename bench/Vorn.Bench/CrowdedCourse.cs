@@ -9,7 +9,12 @@ namespace Vorn.Bench;
 /// </summary>
 internal sealed class CrowdedCourse : IDisposable
 {
-    public CrowdedCourse(int count)
+    /// <param name="ladder">
+    /// Whether the level tool sets the goal chests from the numbers the course gives, as for a
+    /// shipped level; without, two chests stand at fixed places. The numbers of a long crowded
+    /// course double every few rows, past what the tool's model (or a float) holds.
+    /// </param>
+    public CrowdedCourse(int count, bool ladder = true)
     {
         Root = Directory.CreateTempSubdirectory("vorn-crowded-").FullName;
         var content = LevelForge.Repository.Content;
@@ -22,13 +27,13 @@ internal sealed class CrowdedCourse : IDisposable
         }
         var scenes = Directory.CreateDirectory(Path.Combine(Root, "scenes")).FullName;
         File.Copy(Path.Combine(content, "scenes", "Boot.json"), Path.Combine(scenes, "Boot.json"));
-        var course = Build(count);
+        var course = Build(count, ladder);
         File.WriteAllText(Path.Combine(scenes, "InGameLevel1.json"), course.ToJson("bench/Vorn.Bench/CrowdedCourse.cs"));
     }
 
     public string Root { get; }
 
-    private static Course Build(int count)
+    private static Course Build(int count, bool ladder)
     {
         var course = new Course(1, "benchmark: a crowded course");
         var placed = 0;
@@ -47,8 +52,16 @@ internal sealed class CrowdedCourse : IDisposable
                 _ => Count(course.Row(z, Lane.Gate(Sub(3)), Lane.Gate(Div(2)), new Motion(0.9f, 0.5f)), 2),
             };
         }
-        course.Finish(z + 20f, 10, 20);
-        course.Settle();
+        if (ladder)
+        {
+            course.Finish(z + 20f, 10, 20);
+            course.Settle();
+        }
+        else
+        {
+            course.Finish(z + 20f);
+            course.PlaceChests([new ChestLadder.Chest(ChestLadder.WidestX, 30f, 20, 0f), new ChestLadder.Chest(0f, 32f, 10, 0f)]);
+        }
         return course;
     }
 

@@ -36,5 +36,6 @@ internal static class FrameBenchmark
         host.Step();
         var stats = FrameSamples.Measure(warmupFrames: 120, frames: 600, host.Step);
         Console.WriteLine(stats.Describe($"frame ({objects} moving objects)"));
+        stats.AddTo(new JsonLine("frame").Add("objects", objects)).Print();
     }
 }

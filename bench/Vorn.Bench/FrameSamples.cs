@@ -2,16 +2,23 @@ using System.Diagnostics;
 
 namespace Vorn.Bench;
 
-/// <summary>Per-frame times and allocated bytes, gathered one frame at a time.</summary>
+/// <summary>Per-frame times, allocated bytes and collections, gathered one frame at a time.</summary>
 internal sealed class FrameSamples
 {
     private readonly List<double> _milliseconds = new();
     private readonly List<double> _quietMilliseconds = new();
-    private readonly Stopwatch _stopwatch = new();
     private long _bytes;
     private int _allocatingFrames;
 
+    /// <summary>What one frame cost: its time, the bytes it allocated and the collections that ran in it.</summary>
+    public readonly record struct Cost(double Milliseconds, long Bytes, int Gen1, int Gen2);
+
     public int Count => _milliseconds.Count;
+
+    /// <summary>Gen-1 collections (not counting the gen-2 ones, which collect gen 1 too) in the frames measured.</summary>
+    public int Gen1Collections { get; private set; }
+
+    public int Gen2Collections { get; private set; }
 
     /// <summary>Runs <paramref name="step"/> through a warm-up, then measures it frame by frame.</summary>
     public static FrameSamples Measure(int warmupFrames, int frames, Action step)
@@ -29,29 +36,44 @@ internal sealed class FrameSamples
         return samples;
     }
 
-    /// <summary>Runs <paramref name="step"/> and keeps its time and allocation.</summary>
-    public void Measure(Action step)
+    /// <summary>Runs <paramref name="step"/> once and says what it cost.</summary>
+    public static Cost Time(Action step)
     {
+        var gen1 = GC.CollectionCount(1);
+        var gen2 = GC.CollectionCount(2);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        _stopwatch.Restart();
+        var start = Stopwatch.GetTimestamp();
         step();
-        _stopwatch.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(start);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        _milliseconds.Add(_stopwatch.Elapsed.TotalMilliseconds);
-        _bytes += bytes;
-        if (bytes > 0)
+        var older = GC.CollectionCount(2) - gen2;
+        return new Cost(elapsed.TotalMilliseconds, bytes, GC.CollectionCount(1) - gen1 - older, older);
+    }
+
+    /// <summary>Runs <paramref name="step"/> and keeps its cost.</summary>
+    public void Measure(Action step) => Add(Time(step));
+
+    public void Add(Cost cost)
+    {
+        _milliseconds.Add(cost.Milliseconds);
+        _bytes += cost.Bytes;
+        Gen1Collections += cost.Gen1;
+        Gen2Collections += cost.Gen2;
+        if (cost.Bytes > 0)
         {
             _allocatingFrames++;
         }
         else
         {
-            _quietMilliseconds.Add(_stopwatch.Elapsed.TotalMilliseconds);
+            _quietMilliseconds.Add(cost.Milliseconds);
         }
     }
 
     public double Mean => _milliseconds.Count == 0 ? 0 : _milliseconds.Average();
 
     public double Percentile(double p) => Percentile(_milliseconds, p);
+
+    public double Max => Percentile(100);
 
     private static double Percentile(List<double> milliseconds, double p)
     {
@@ -68,8 +90,11 @@ internal sealed class FrameSamples
 
     public int AllocatingFrames => _allocatingFrames;
 
+    /// <summary>Frames slower than <paramref name="milliseconds"/>.</summary>
+    public int FramesOver(double milliseconds) => _milliseconds.Count(m => m > milliseconds);
+
     public string Describe() =>
-        $"mean {Mean:0.000} ms, p99 {Percentile(99):0.000} ms, max {Percentile(100):0.000} ms, " +
+        $"mean {Mean:0.000} ms, p99 {Percentile(99):0.000} ms, max {Max:0.000} ms, " +
         $"{BytesPerFrame:0.0} B/frame ({AllocatingFrames} of {Count} frames allocate)";
 
     /// <summary>
@@ -84,4 +109,14 @@ internal sealed class FrameSamples
     public string Describe(string name) =>
         $"{name}: mean {Mean:0.000} ms, p50 {Percentile(50):0.000} ms, p99 {Percentile(99):0.000} ms, " +
         $"{BytesPerFrame:0.0} bytes allocated per frame over {Count} frames";
+
+    /// <summary>The figures every frame benchmark reports, as fields of its JSON line.</summary>
+    public JsonLine AddTo(JsonLine line) => line
+        .Add("frames", Count)
+        .Add("mean_ms", Mean)
+        .Add("p50_ms", Percentile(50))
+        .Add("p99_ms", Percentile(99))
+        .Add("max_ms", Max)
+        .Add("bytes_per_frame", BytesPerFrame, 1)
+        .Add("allocating_frames", AllocatingFrames);
 }

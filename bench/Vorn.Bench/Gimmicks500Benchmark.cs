@@ -19,14 +19,14 @@ internal static class Gimmicks500Benchmark
     private static void Measure(CrowdedCourse course, bool bot, bool print = true)
     {
         using var run = new LevelRun(1, bot: bot, contentRoot: course.Root);
-        var samples = new FrameSamples();
+        var samples = run.DrivingFrames;
         while (run.Frames < 60 * 120 && samples.Count < 1200)
         {
             if (!bot && run.State == Vorn.Game.LevelPlay.GameManager.EState.WaitInput && run.Frames % 30 == 0)
             {
                 run.Host.Input.Tap(run.Host.Screen.Width * 0.5f, run.Host.Screen.Height * 0.45f);
             }
-            run.Step(samples, warmupFrames: 60);
+            run.Step();
         }
         if (!print)
         {
@@ -34,5 +34,6 @@ internal static class Gimmicks500Benchmark
         }
         var loaded = run.Host.Scenes.FindFirstObjectByType<Vorn.Game.LevelPlay.InGameScene>()?.GimmickManager.Actors.Count ?? 0;
         Console.WriteLine($"gimmicks500, {(bot ? "the bot steering" : "driving straight")} ({loaded} gimmicks): {samples.Describe()}; {samples.DescribeQuiet()}");
+        samples.AddTo(new JsonLine("gimmicks500").Add("steering", bot ? "bot" : "straight").Add("gimmicks", loaded)).Print();
     }
 }

@@ -55,21 +55,34 @@ internal sealed class LevelRun : IDisposable
 
     public float Rate { get; private set; } = 1f;
 
-    /// <summary>Steps one frame, measured into <paramref name="samples"/> once the runner has driven for <paramref name="warmupFrames"/>.</summary>
-    public void Step(FrameSamples samples, int warmupFrames)
+    /// <summary>Driving frames after the warm-up: the runner on its way, nothing else going on.</summary>
+    public FrameSamples DrivingFrames { get; } = new();
+
+    /// <summary>Every frame from the first of play to the one before the Next press loads the next level, the clear included.</summary>
+    public FrameSamples PlayFrames { get; } = new();
+
+    /// <summary>Driving frames left out of <see cref="DrivingFrames"/> at the start, while the level settles.</summary>
+    public int DrivingWarmupFrames { get; init; } = 60;
+
+    /// <summary>Steps one frame and keeps its cost with the frames of its kind.</summary>
+    public void Step()
     {
-        if (Driving && ++_drivenFrames > warmupFrames)
+        var driving = Driving && ++_drivenFrames > DrivingWarmupFrames;
+        var playing = State is GameManager.EState.Main or GameManager.EState.GameClear;
+        var cost = FrameSamples.Time(StepHost);
+        if (driving)
         {
-            samples.Measure(Step);
+            DrivingFrames.Add(cost);
         }
-        else
+        // The frame that loads the next level is a level switch, measured by the load benchmark.
+        if (playing && State is not null)
         {
-            Step();
+            PlayFrames.Add(cost);
         }
     }
 
     /// <summary>Steps one frame, and notices the level scene when it arrives.</summary>
-    public void Step()
+    private void StepHost()
     {
         Host.Step();
         Frames++;

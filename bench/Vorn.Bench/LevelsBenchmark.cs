@@ -28,16 +28,16 @@ internal static class LevelsBenchmark
     private static void Run(int[] levels, bool trace)
     {
         Warm();
-        Console.WriteLine("| level | number at goal | chest | rate | reward | frames to clear | driving frame cost |");
-        Console.WriteLine("|---|---|---|---|---|---|---|");
+        var lines = new List<JsonLine>();
+        Console.WriteLine("| level | number at goal | chest | rate | reward | frames to clear | driving frame cost | first tap to Next |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
         foreach (var level in levels)
         {
-            using var run = new LevelRun(level) { Trace = trace ? Console.Out : null };
-            var samples = new FrameSamples();
+            using var run = new LevelRun(level) { Trace = trace ? Console.Out : null, DrivingWarmupFrames = WarmupFrames };
             var finished = false;
             while (run.Frames < 60 * 600)
             {
-                run.Step(samples, WarmupFrames);
+                run.Step();
                 if (run.ClearFrame is not null && run.State != Vorn.Game.LevelPlay.GameManager.EState.GameClear)
                 {
                     finished = true;
@@ -50,7 +50,27 @@ internal static class LevelsBenchmark
             }
             var chest = run.ChestValue > 0 ? run.ChestValue.ToString() : "none";
             var frames = run.ClearFrame is { } c ? c.ToString() : "not cleared";
-            Console.WriteLine($"| {level} | {run.GoalNumber:0.#} | {chest} | ×{run.Rate:0.0} | {run.Reward} | {frames} | {samples.Describe()} |{(finished ? "" : " (Next not pressed)")}");
+            var play = run.PlayFrames;
+            Console.WriteLine($"| {level} | {run.GoalNumber:0.#} | {chest} | ×{run.Rate:0.0} | {run.Reward} | {frames} | {run.DrivingFrames.Describe()} " +
+                              $"| max {play.Max:0.000} ms, {play.FramesOver(1)} frames over 1 ms, {play.FramesOver(4)} over 4 ms, gen-1/gen-2 collections {play.Gen1Collections}/{play.Gen2Collections} |" +
+                              (finished ? "" : " (Next not pressed)"));
+            lines.Add(new JsonLine("levels")
+                .Add("level", level)
+                .Add("p99_ms", run.DrivingFrames.Percentile(99))
+                .Add("bytes_per_frame", run.DrivingFrames.BytesPerFrame, 1)
+                .Add("max_frame_ms", play.Max)
+                .Add("gc1", play.Gen1Collections)
+                .Add("gc2", play.Gen2Collections)
+                .Add("mean_ms", run.DrivingFrames.Mean)
+                .Add("frames_over_4ms", play.FramesOver(4))
+                .Add("goal_number", run.GoalNumber ?? 0f, 1)
+                .Add("chest", run.ChestValue)
+                .Add("rate", run.Rate, 1)
+                .Add("reward", run.Reward)
+                .Add("clear_frame", run.ClearFrame ?? -1)
+                .Add("next_pressed", finished));
         }
+        // After the table, so the lines stay together for whoever keeps them.
+        lines.ForEach(line => line.Print());
     }
 }

@@ -54,10 +54,19 @@ internal static class LoadBenchmark
         if (print)
         {
             Console.WriteLine($"| {label} | {objects} | {build} | {load} |");
+            new JsonLine("load").Add("level", label).Add("objects", objects)
+                .Add("build_ms", build.Milliseconds, 2).Add("build_kb", build.Kilobytes, 0)
+                .Add("load_frame_ms", load.Milliseconds, 2).Add("load_frame_kb", load.Kilobytes, 0).Print();
         }
     }
 
-    private static string Sample(Action load)
+    /// <summary>The median time of a load and the bytes it allocates.</summary>
+    private readonly record struct LoadCost(double Milliseconds, double Kilobytes)
+    {
+        public override string ToString() => $"{Milliseconds:0.00} ms, {Kilobytes:0} KB";
+    }
+
+    private static LoadCost Sample(Action load)
     {
         load();
         var times = new List<double>();
@@ -73,7 +82,7 @@ internal static class LoadBenchmark
             times.Add(stopwatch.Elapsed.TotalMilliseconds);
         }
         times.Sort();
-        return $"{times[times.Count / 2]:0.00} ms, {bytes / Repeats / 1024.0:0} KB";
+        return new LoadCost(times[times.Count / 2], bytes / Repeats / 1024.0);
     }
 
     private static int Count(IReadOnlyList<GameObject> roots)

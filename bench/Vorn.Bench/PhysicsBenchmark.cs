@@ -111,6 +111,8 @@ internal static class PhysicsBenchmark
         Console.WriteLine(stats.Describe($"physics ({resting} resting + {flying} flying bodies{with}, {steps} steps)"));
         var triggerCalls = host.Scenes.FindObjectsByType<Listener>().Sum(listener => listener.Calls);
         Console.WriteLine($"  at the end: {asleep} of {bodies.Count} bodies asleep, {triggerCalls} trigger calls delivered");
+        stats.AddTo(new JsonLine("physics").Add("resting", resting).Add("flying", flying).Add("gates", gates).Add("along", alongX ? "x" : "z"))
+            .Add("steps", steps).Add("asleep", asleep).Add("trigger_calls", triggerCalls).Print();
     }
 
     /// <summary>A row of gates 2 apart from −99 on along <paramref name="along"/>, 80 to the side, out of reach of the thrown boxes.</summary>

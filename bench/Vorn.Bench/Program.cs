@@ -14,6 +14,8 @@ internal static class Program
         ["levels"] = LevelsBenchmark.Run,
         ["gimmicks500"] = Gimmicks500Benchmark.Run,
         ["load"] = LoadBenchmark.Run,
+        ["scale"] = ScaleBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
     };
 
     private static int Main(string[] args)
@@ -32,6 +34,16 @@ internal static class Program
             {
                 Console.WriteLine($"{samples,5}  {type}");
             }
+            return 0;
+        }
+        if (args is ["scale", _, ..])
+        {
+            ScaleBenchmark.Run(args[1..].Select(int.Parse).ToArray());
+            return 0;
+        }
+        if (args is ["startup", var executable])
+        {
+            StartupBenchmark.Run(executable);
             return 0;
         }
         if (args is ["levels-trace", .. var levels])

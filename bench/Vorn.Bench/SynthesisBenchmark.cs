@@ -49,6 +49,8 @@ internal static class SynthesisBenchmark
         var warm = times.Skip(2).Order().ToArray();
         Console.WriteLine($"synthesis {name} ({clip!.Length:0.00} s, {clip.SampleCount} samples): " +
                           $"first {times[0]:0.0} ms, median {warm[warm.Length / 2]:0.0} ms, best {warm[0]:0.0} ms");
+        new JsonLine("synthesis").Add("sound", name).Add("seconds", clip.Length).Add("first_ms", times[0], 2)
+            .Add("median_ms", warm[warm.Length / 2], 2).Add("best_ms", warm[0], 2).Print();
     }
 
     /// <summary>A melody in eighths with vibrato, a bass in quarters and a soft chord pad, 32 beats at 100 a minute.</summary>

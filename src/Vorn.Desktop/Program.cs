@@ -5,6 +5,9 @@ namespace Vorn.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) =>
-        new LaunchCommand(options => DesktopGame.Run(options, Console.Out, Console.Error)).Invoke(args, Console.Out, Console.Error);
+    private static int Main(string[] args)
+    {
+        var startup = new StartupTimeline();
+        return new LaunchCommand(options => DesktopGame.Run(options, Console.Out, Console.Error, startup)).Invoke(args, Console.Out, Console.Error);
+    }
 }

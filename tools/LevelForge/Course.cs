@@ -201,6 +201,11 @@ public sealed class Course
         }
         Problems = Stakes.Problems(this);
         Outlook = Outlook.Of(_rows);
+        if (!float.IsFinite(Outlook.Best) || !float.IsFinite(Outlook.Average))
+        {
+            // Doubling every few rows soon passes what a float holds; the game's number would too.
+            throw new InvalidOperationException($"level {Level}: the runner's number grows past what the game can hold (the best run reaches {Outlook.Best}); the chests cannot be set from it");
+        }
         var n = _chestValues.Count;
         var top = Outlook.Excellent * 0.98f;
         var bottom = Outlook.Average * 0.9f;
@@ -209,6 +214,9 @@ public sealed class Course
         var values = _chestValues.AsEnumerable().Reverse().ToList();
         Chests = ChestLadder.Place(thresholds, values);
     }
+
+    /// <summary>Chests where they are given, with no numbers worked out: for courses built to be measured, not played to the end.</summary>
+    public void PlaceChests(IReadOnlyList<ChestLadder.Chest> chests) => Chests = chests;
 
     public string ToJson(string source)
     {

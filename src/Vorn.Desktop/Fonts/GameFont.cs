@@ -4,7 +4,9 @@ namespace Vorn.Desktop.Fonts;
 
 /// <summary>
 /// The one font of the game's text: a TrueType face found on the system at a large base size (crisp when scaled down),
-/// or Raylib's built-in font, which also has × and ÷. Needs an open window.
+/// or Raylib's built-in font, which also has × and ÷. Finding and rasterising the face needs no window and runs on a
+/// worker (<see cref="Prepare"/>) while the window opens; making the font (<see cref="Load(Task{Prepared}, Action{string})"/>)
+/// uploads it and needs the open window.
 /// </summary>
 public sealed unsafe class GameFont : IDisposable
 {
@@ -26,31 +28,27 @@ public sealed unsafe class GameFont : IDisposable
     /// <summary>Extra advance after each glyph in font pixels: the built-in font's glyphs have no side bearings.</summary>
     public float Spacing => IsBuiltIn ? 1f : 0f;
 
-    public static GameFont Load(IFontProbe probe, Action<string> log)
+    /// <summary>The face found and rasterised, or none and why the built-in font is used instead.</summary>
+    public sealed record Prepared(FontRaster? Raster, string Message);
+
+    /// <summary>Starts finding and rasterising the face on a worker thread.</summary>
+    public static Task<Prepared> Prepare(IFontProbe probe) => Task.Run(() => Rasterise(probe));
+
+    /// <summary>Finds, rasterises and uploads the font in one go; needs an open window.</summary>
+    public static GameFont Load(IFontProbe probe, Action<string> log) => Load(Task.FromResult(Rasterise(probe)), log);
+
+    /// <summary>Uploads the prepared face, or falls back to the built-in font; needs an open window.</summary>
+    public static GameFont Load(Task<Prepared> preparing, Action<string> log)
     {
-        string? path = FontLocator.Find(probe);
-        if (path is not null)
+        Prepared prepared = preparing.GetAwaiter().GetResult();
+        if (prepared.Raster is { } raster)
         {
-            Font font = Raylib.LoadFontEx(path, TrueTypeBaseSize, FontCodepoints.Game, FontCodepoints.Game.Length);
-            if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id && HasInk(font, FontCodepoints.Multiply, FontCodepoints.Divide))
-            {
-                Texture2D texture = font.Texture;
-                Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                font.Texture = texture;
-                return new GameFont(font, path);
-            }
-
-            log($"Font {path} could not be used; falling back to the built-in font.");
-            Raylib.UnloadFont(font);
-        }
-        else
-        {
-            log("No TrueType font found; using the built-in font.");
+            return new GameFont(raster.Upload(TrueTypeBaseSize), raster.Path);
         }
 
+        log(prepared.Message);
         Font builtIn = Raylib.GetFontDefault();
-        if (!HasInk(builtIn, FontCodepoints.Multiply, FontCodepoints.Divide))
+        if (!FontRaster.HasInk(builtIn.Glyphs, builtIn.GlyphCount, FontCodepoints.Multiply, FontCodepoints.Divide))
         {
             log("The built-in font has no × or ÷ glyph.");
         }
@@ -74,42 +72,17 @@ public sealed unsafe class GameFont : IDisposable
         }
     }
 
-    /// <summary>Whether every codepoint has its own glyph with visible pixels in the atlas.</summary>
-    private static bool HasInk(Font font, params ReadOnlySpan<int> codepoints)
+    private static Prepared Rasterise(IFontProbe probe)
     {
-        Image atlas = Raylib.LoadImageFromTexture(font.Texture);
-        try
+        string? path = FontLocator.Find(probe);
+        if (path is null)
         {
-            foreach (int codepoint in codepoints)
-            {
-                int index = Raylib.GetGlyphIndex(font, codepoint);
-                if (font.Glyphs[index].Value != codepoint || !AnyInk(atlas, font.Recs[index]))
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
-        finally
-        {
-            Raylib.UnloadImage(atlas);
-        }
-    }
-
-    private static bool AnyInk(Image atlas, Rectangle rec)
-    {
-        for (int y = (int)rec.Y; y < (int)(rec.Y + rec.Height); y++)
-        {
-            for (int x = (int)rec.X; x < (int)(rec.X + rec.Width); x++)
-            {
-                if (Raylib.GetImageColor(atlas, x, y).A > 0)
-                {
-                    return true;
-                }
-            }
+            return new Prepared(null, "No TrueType font found; using the built-in font.");
         }
 
-        return false;
+        FontRaster? raster = FontRaster.Rasterise(path, TrueTypeBaseSize, out string whyNot);
+        return raster is not null
+            ? new Prepared(raster, string.Empty)
+            : new Prepared(null, $"Font {path} could not be used ({whyNot}); falling back to the built-in font.");
     }
 }

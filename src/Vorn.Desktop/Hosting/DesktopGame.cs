@@ -14,8 +14,9 @@ namespace Vorn.Desktop.Hosting;
 /// </summary>
 public static class DesktopGame
 {
-    public static int Run(LaunchOptions launch, TextWriter output, TextWriter error)
+    public static int Run(LaunchOptions launch, TextWriter output, TextWriter error, StartupTimeline startup)
     {
+        startup.Mark("command line");
         if (launch.PrintSave)
         {
             return SaveFileReport.Print(launch.SaveDirectory, output, error);
@@ -28,6 +29,7 @@ public static class DesktopGame
             string save = SaveFolder.Prepare(launch.SaveDirectory);
             // Before anything reads or writes in the folder, the log file included: from here it is this run's.
             using SaveFolderLock folder = SaveFolderLock.Acquire(save, out string? lockProblem);
+            startup.Mark("content and save folders");
             if (launch.Record is not null)
             {
                 launch = launch with { Seed = launch.Seed ?? Random.Shared.Next() };
@@ -51,7 +53,8 @@ public static class DesktopGame
 
             StartScene.Request(host, launch.Scene);
             using ReplayRecorder? recorder = launch.Record is { } record ? StartRecording(host, record, launch) : null;
-            return Play(host, launch, output, error);
+            startup.Mark("host");
+            return Play(host, launch, startup, output, error);
         }
         catch (LaunchException problem)
         {
@@ -66,13 +69,13 @@ public static class DesktopGame
         }
     }
 
-    private static int Play(GameHost host, LaunchOptions launch, TextWriter output, TextWriter error)
+    private static int Play(GameHost host, LaunchOptions launch, StartupTimeline startup, TextWriter output, TextWriter error)
     {
         try
         {
             return launch.Headless
-                ? HeadlessLoop.Run(host, launch)
-                : WindowedLoop.Run(host, launch, output);
+                ? HeadlessLoop.Run(host, launch, startup, output)
+                : WindowedLoop.Run(host, launch, startup, output);
         }
         catch (Exception crash) when (crash is not LaunchException)
         {

@@ -20,6 +20,9 @@ public sealed class FrameRateMeter
     private int _frames;
     private int _seen;
 
+    /// <param name="framesBefore">Frames of the run stepped before the window's first, which count toward the first second.</param>
+    public FrameRateMeter(int framesBefore = 0) => _seen = framesBefore;
+
     public void BeginFrame() => _frameStart = Stopwatch.GetTimestamp();
 
     public void Stepped() => _stepped = Stopwatch.GetTimestamp();

@@ -11,8 +11,9 @@ public static class HeadlessLoop
 {
     public const double FrameTime = 1.0 / 60.0;
 
-    public static int Run(GameHost host, LaunchOptions launch)
+    public static int Run(GameHost host, LaunchOptions launch, StartupTimeline startup, TextWriter output)
     {
+        string startScene = StartScene.Named(launch.Scene);
         // Draws nothing but still tells objects what the camera would draw.
         host.Renderer = new HeadlessRenderer();
         // No devices: the only input is a replay's, or the bot's from inside the game.
@@ -20,12 +21,15 @@ public static class HeadlessLoop
         for (int frame = 1; (launch.Frames is not { } last || frame <= last) && !host.QuitRequested; frame++)
         {
             input?.Feed(host);
+            string before = host.Scenes.ActiveScene.Name;
             host.Step(FrameTime);
             if (StartScene.LoadFailed(host))
             {
                 host.Shutdown();
                 return LaunchCommand.Failed;
             }
+
+            startup.Seen(before, host, startScene, launch.PrintStartup ? output : null);
         }
 
         host.Shutdown();

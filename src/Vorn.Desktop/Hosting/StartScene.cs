@@ -9,10 +9,13 @@ public static class StartScene
 {
     public const string Boot = "Boot";
 
+    /// <summary>The scene the game opens with: the one --scene named, else the boot scene.</summary>
+    public static string Named(string? requested) => requested ?? Boot;
+
     /// <summary>Asks for the scene to be loaded at the end of the first frame.</summary>
     public static void Request(GameHost host, string? requested)
     {
-        string name = requested ?? Boot;
+        string name = Named(requested);
         if (!host.Scenes.HasScene(name))
         {
             string file = Path.Combine(host.Content.Root ?? string.Empty, ContentLibrary.SceneFolder, name + ".json");

@@ -5,6 +5,7 @@ using Vorn.Desktop.Launch;
 using Vorn.Desktop.Replays;
 using Vorn.Desktop.Rendering;
 using Vorn.Engine.Hosting;
+using Vorn.Engine.Logging;
 using Vorn.Game.Cameras;
 using Vorn.Game.DevConsole;
 
@@ -22,34 +23,58 @@ public static class WindowedLoop
     /// <summary>What the developer console calls the end of a frame: showing it and waiting for the next.</summary>
     public const string PresentMeasure = "Present and wait";
 
-    public static int Run(GameHost host, LaunchOptions launch, TextWriter output)
+    public static int Run(GameHost host, LaunchOptions launch, StartupTimeline startup, TextWriter output)
     {
-        using GameWindow window = OpenWindow(launch.Window, host.TargetFrameRate);
-        using GameFont font = GameFont.Load(new SystemFontProbe(), host.Logger.Info);
+        string startScene = StartScene.Named(launch.Scene);
+        // While the window opens, the face is rasterised and the host runs the start's frames, each on a worker.
+        Task<GameFont.Prepared> face = GameFont.Prepare(new SystemFontProbe());
+        ReplayInput? replay = launch.Replay is { } recorded ? new ReplayInput(recorded) : null;
+        HeadStart headStart = HeadStart.Begin(host, launch, startScene, replay);
+        using GameWindow window = OpenWindow(launch.Window, host.TargetFrameRate, headStart, host);
+        startup.Mark("window");
+        // The host is the worker's until joined, its log too: what is said before then waits.
+        var notes = new List<(LogLevel Level, string Text)>();
+        using GameFont font = GameFont.Load(face, text => notes.Add((LogLevel.Info, text)));
+        startup.Mark("font");
         using var renderer = new RaylibRenderer(font);
+        startup.Mark("renderer");
         // One source of input: the devices, or a replay instead of them.
-        using DeviceInput? devices = launch.Replay is null ? DeviceInput.Attach(host.Logger.Warning, () => window.IsFocused) : null;
-        IInputSource input = devices ?? (IInputSource)new ReplayInput(launch.Replay!);
+        using DeviceInput? devices = replay is null ? DeviceInput.Attach(text => notes.Add((LogLevel.Warning, text)), () => window.IsFocused) : null;
+        IInputSource input = devices ?? (IInputSource)replay!;
+        startup.Mark("input");
+        headStart.Join(host);
+        startup.Mark("waiting for the start frames");
+        startup.Alongside("window", headStart.Timeline);
+        notes.ForEach(note => host.Logger.Write(new LogEntry(note.Level, note.Text)));
+        if (StartScene.LoadFailed(host))
+        {
+            host.Shutdown();
+            return LaunchCommand.Failed;
+        }
+
         using DesktopAudio audio = DesktopAudio.Attach(host, launch.Mute);
+        startup.Mark("audio device");
         // No motor in a desktop: the game shows each preset as a shake of the level's camera.
         host.Devices.Haptics = new HapticShake(host);
         host.Renderer = new WindowFrameRenderer(renderer);
 
         var clock = new FrameClock();
-        var rate = new FrameRateMeter();
+        var rate = new FrameRateMeter(headStart.Frames);
         int shotCount = 0;
         try
         {
-            for (int frame = 1; ; frame++)
+            for (int frame = headStart.Frames + 1; ; frame++)
             {
                 // The size first: a replay's positions count from the window's top.
                 host.Screen.Resize(window.Width, window.Height);
                 input.Feed(host);
-                window.TargetFps = host.TargetFrameRate;
+                // The start's frames run as fast as they can: pacing them before anything is shown only delays the first picture.
+                window.TargetFps = startup.Starting ? 0 : host.TargetFrameRate;
                 audio.Update();
 
                 rate.BeginFrame();
                 window.BeginFrame();
+                string before = host.Scenes.ActiveScene.Name;
                 host.Step(launch.FixedStep ? HeadlessLoop.FrameTime : clock.NextDelta(host.TargetFrameRate));
                 rate.Stepped();
                 if (StartScene.LoadFailed(host))
@@ -74,6 +99,7 @@ public static class WindowedLoop
                 window.EndFrame();
                 DebugConsole.EndMeasure(PresentMeasure);
                 rate.EndFrame();
+                startup.Seen(before, host, startScene, launch.PrintStartup ? output : null);
                 if (last)
                 {
                     host.Shutdown();
@@ -91,7 +117,7 @@ public static class WindowedLoop
         }
     }
 
-    private static GameWindow OpenWindow(WindowSize size, int targetFps)
+    private static GameWindow OpenWindow(WindowSize size, int targetFps, HeadStart headStart, GameHost host)
     {
         try
         {
@@ -99,6 +125,16 @@ public static class WindowedLoop
         }
         catch (InvalidOperationException problem)
         {
+            // The start's frames may be saving: let them end before the game does.
+            try
+            {
+                headStart.Join(host);
+            }
+            catch (Exception crash)
+            {
+                host.Logger.Exception(crash);
+            }
+
             throw new LaunchException($"{problem.Message} Run with --headless to play without a window.");
         }
     }

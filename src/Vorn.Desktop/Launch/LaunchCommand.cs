@@ -135,6 +135,12 @@ public sealed class LaunchCommand
         Hidden = true,
     };
 
+    private readonly Option<bool> _printStartup = new("--print-startup")
+    {
+        Description = "Print how long the start took, phase by phase, once the first frame of the first scene is shown.",
+        Hidden = true,
+    };
+
     private readonly Option<string?> _shots = new("--shots")
     {
         Description = "F12 writes the frame shown to DIR/shot-1.png, shot-2.png and so on.",
@@ -146,7 +152,7 @@ public sealed class LaunchCommand
     {
         Root = new RootCommand("Vorn Runner: a casual 3D runner. Drag to steer, Esc pauses, F11 toggles fullscreen.")
         {
-            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _autoplay, _record, _replay, _verbose, _printSave, _scene, _logPointer, _printFps, _fixedStep, _shots,
+            _level, _levelSelect, _saveDir, _headless, _frames, _screenshot, _window, _mute, _seed, _devConsole, _autoplay, _record, _replay, _verbose, _printSave, _scene, _logPointer, _printFps, _printStartup, _fixedStep, _shots,
         };
         Root.Validators.Add(CheckCombinations);
         Root.SetAction(result => play(Read(result)));
@@ -215,6 +221,7 @@ public sealed class LaunchCommand
             Scene = result.GetValue(_scene),
             LogPointer = result.GetValue(_logPointer),
             PrintFps = result.GetValue(_printFps),
+            PrintStartup = result.GetValue(_printStartup),
             // A recorded run and its replay step the same frames, however long the window takes to draw them.
             FixedStep = result.GetValue(_fixedStep) || record is not null || replay is not null,
             Record = record,

@@ -51,6 +51,9 @@ public sealed record LaunchOptions
     /// <summary>At exit, print the frame rate of the windowed loop and the split of a frame's time.</summary>
     public bool PrintFps { get; init; }
 
+    /// <summary>Print the phases of the start once the first scene's first frame is shown.</summary>
+    public bool PrintStartup { get; init; }
+
     /// <summary>F12 writes the frame shown to shot-1.png, shot-2.png … in this folder (tests watching a running game).</summary>
     public string? ShotDirectory { get; init; }
 

@@ -170,9 +170,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         // Fading to transparent white, not transparent black, keeps filtered edges from turning grey.
         Image image = Raylib.GenImageGradientRadial(64, 64, 0.35f, Color.White, new Color(255, 255, 255, 0));
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        var chain = MipChain.Build(new ReadOnlySpan<byte>(image.Data, 64 * 64 * 4), 64, 64, 4);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
+        Texture2D texture = chain.Upload(PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

@@ -25,7 +25,9 @@ public sealed class AudioClip : Asset
     [Authored] private bool _seamless;
     [Authored] private List<SoundNote> _notes = new();
 
-    private float[] _samples = Array.Empty<float>();
+    private float[]? _samples = Array.Empty<float>();
+    private Task<float[]>? _rendering;
+    private int _sampleCount;
     private string _name = "";
 
     /// <summary>The clip's name: the last part of its content path, or the name it was made with.</summary>
@@ -33,21 +35,23 @@ public sealed class AudioClip : Asset
 
     public int SampleRate => _sampleRate;
 
-    public int SampleCount => _samples.Length;
+    /// <summary>Known as soon as the clip is loaded, before its samples are made.</summary>
+    public int SampleCount => _sampleCount;
 
     /// <summary>Seconds at pitch 1.</summary>
     public float Length => (float)Duration;
 
-    public ReadOnlyMemory<float> Samples => _samples;
+    /// <summary>The samples; the first read of a clip from content waits for them if they are still being made.</summary>
+    public ReadOnlyMemory<float> Samples => _samples ??= _rendering!.GetAwaiter().GetResult();
 
-    internal double Duration => _sampleRate > 0 ? _samples.Length / (double)_sampleRate : 0.0;
+    internal double Duration => _sampleRate > 0 ? _sampleCount / (double)_sampleRate : 0.0;
 
     /// <summary>A clip from samples made elsewhere; they are used as they are.</summary>
     public static AudioClip FromSamples(string name, float[] samples, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
-        return new AudioClip { _name = name, _samples = samples, _sampleRate = sampleRate };
+        return new AudioClip { _name = name, _samples = samples, _sampleCount = samples.Length, _sampleRate = sampleRate };
     }
 
     protected internal override void ValidateContent(ContentValidation report)
@@ -66,8 +70,18 @@ public sealed class AudioClip : Asset
         }
     }
 
-    protected internal override void OnLoaded() =>
-        _samples = SoundSynthesizer.Render(_notes, new SoundSynthesizer.Settings(_sampleRate, _gain, _tempo, _length, _seamless));
+    /// <summary>
+    /// Starts making the samples on a worker: the definition is fixed from here on, so they come out the same, and
+    /// the start of the game does not wait for them (a clip is heard at the earliest in the first level).
+    /// </summary>
+    protected internal override void OnLoaded()
+    {
+        var notes = _notes.ToArray();
+        var settings = new SoundSynthesizer.Settings(_sampleRate, _gain, _tempo, _length, _seamless);
+        _sampleCount = SoundSynthesizer.SampleCountOf(notes, settings);
+        _samples = null;
+        _rendering = Task.Run(() => SoundSynthesizer.Render(notes, settings));
+    }
 
     private static void CheckNote(SoundNote note, string field, ContentValidation report)
     {

@@ -30,9 +30,12 @@ internal static class SoundSynthesizer
         return end;
     }
 
+    public static int SampleCountOf(IReadOnlyList<SoundNote> notes, Settings settings) =>
+        (int)Math.Round(LengthOf(notes, settings) * settings.SampleRate);
+
     public static float[] Render(IReadOnlyList<SoundNote> notes, Settings settings)
     {
-        var count = (int)Math.Round(LengthOf(notes, settings) * settings.SampleRate);
+        var count = SampleCountOf(notes, settings);
         var output = new float[count];
         if (count == 0)
         {

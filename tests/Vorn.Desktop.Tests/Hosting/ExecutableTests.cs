@@ -107,6 +107,21 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void Print_startup_gives_the_start_phase_by_phase_once_the_level_is_shown()
+    {
+        (int exitCode, VornRunnerProcess run) = VornRunnerProcess.RunToEnd(Timeout, "--headless", "--level", "2", "--frames", "12", "--print-startup");
+        using (run)
+        {
+            Assert.True(exitCode == 0, run.Errors);
+            string line = Assert.Single(run.Output, l => l.StartsWith("startup: ", StringComparison.Ordinal));
+            Assert.All(
+                ["ms from Main to the end of the first frame of InGameLevel2; command line ", ", host ", ", frame loading Boot ",
+                 ", frame loading InGameLevel2 ", ", first frame of InGameLevel2 "],
+                part => Assert.Contains(part, line, StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
     public void A_start_scene_missing_from_the_content_is_named_and_exits_with_1()
     {
         (int exitCode, VornRunnerProcess run) = VornRunnerProcess.RunToEnd(Timeout, "--headless", "--frames", "1", "--scene", "Nowhere");

@@ -83,6 +83,21 @@ public sealed class ScreenshotTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void In_a_window_the_start_frames_run_alongside_the_window_and_the_window_draws_the_level_from_its_first_frame()
+    {
+        Display.Require();
+        (int exitCode, VornRunnerProcess run) = VornRunnerProcess.RunToEnd(TimeSpan.FromSeconds(90),
+            "--level", "1", "--frames", "8", "--print-startup", "--print-fps", "--mute");
+        using (run)
+        {
+            Assert.True(exitCode == 0, $"exit code {exitCode}: {run.Errors}");
+            string line = Assert.Single(run.Output, l => l.StartsWith("startup: ", StringComparison.Ordinal));
+            Assert.Matches(@"; command line .*, window .*, font .*, renderer .*, waiting for the start frames .*, first frame of InGameLevel1 [0-9.]+ ms \| " +
+                           "alongside the window: frame loading Boot .*, frame loading InGameLevel1 [0-9.]+ ms$", line);
+        }
+    }
+
     private static Color ColorOf(Engine.Mathematics.Color color) =>
         new((byte)MathF.Round(color.R * 255f), (byte)MathF.Round(color.G * 255f), (byte)MathF.Round(color.B * 255f), (byte)255);
 
