@@ -25,6 +25,9 @@ public sealed record LaunchOptions
 
     public WindowSize Window { get; init; } = WindowSize.Default;
 
+    /// <summary>--window named the size: it wins over the remembered placement for this run, which it leaves as it was.</summary>
+    public bool WindowGiven { get; init; }
+
     public bool Mute { get; init; }
 
     /// <summary>The seed of the host's random numbers; none picks one.</summary>
