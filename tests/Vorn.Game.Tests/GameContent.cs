@@ -24,7 +24,7 @@ internal static class GameContent
     public static HeadlessHost BootLevel(string dataDirectory, int level)
     {
         var host = Host(dataDirectory);
-        host.Globals.Get<LaunchSettings>().StartLevel = level;
+        host.GameState.Get<LaunchSettings>().StartLevel = level;
         host.Scenes.LoadScene("Boot");
         Assert.True(
             host.RunUntil(() => host.Scenes.FindFirstObjectByType<InGameScene>()?.GameManager.CurrentState == GameManager.EState.WaitInput, 30),

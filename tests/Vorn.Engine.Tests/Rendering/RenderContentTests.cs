@@ -33,7 +33,7 @@ public class RenderContentTests
         host.Step();
         host.Step();
 
-        var query = RenderQuery.Of(host);
+        var query = host.RenderQuery;
         var camera = query.MainCamera!;
         Assert.Equal((50f, DepthTextureMode.Depth), (camera.FieldOfView, camera.DepthTextureMode));
         Assert.Equal(1.2f, query.Light!.Intensity);
