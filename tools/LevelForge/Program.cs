@@ -58,7 +58,7 @@ internal static class Program
             return 1;
         }
         var stale = 0;
-        Console.WriteLine("level | goal z | time | teaches | best / excellent / good / average | crashes good / average | chests (value@distance,x)");
+        Console.WriteLine("level | goal z | time | teaches | best / excellent / good / average | crashes good / average | peak | chests (value@distance,x)");
         foreach (var (course, fileName, json) in files)
         {
             var file = Path.Combine(scenes, fileName);

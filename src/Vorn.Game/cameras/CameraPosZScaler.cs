@@ -8,7 +8,8 @@ namespace Vorn.Game.Cameras;
 
 /// <summary>
 /// Pulls the camera back along a direction on screens taller than the design aspect, so the
-/// road keeps its width on narrow phones. Squatter screens keep the base distance.
+/// road keeps its width on narrow phones. Squatter screens keep the base distance. A length
+/// rate set from outside (the camera manager's) scales the distance on top of that.
 /// </summary>
 public sealed class CameraPosZScaler : Behaviour
 {
@@ -21,6 +22,21 @@ public sealed class CameraPosZScaler : Behaviour
 
     private float _currentAspect;
     private Camera? _camera;
+    private float _lengthRate = 1f;
+
+    /// <summary>How many times its distance for the screen the camera stands back; 1 unless told.</summary>
+    public float LengthRate
+    {
+        get => _lengthRate;
+        set
+        {
+            if (value != _lengthRate)
+            {
+                _lengthRate = value;
+                Place();
+            }
+        }
+    }
 
     /// <summary>Moves the camera for the screen's aspect; nothing happens while the aspect stays the same.</summary>
     public void UpdateOrthographicSize()
@@ -32,17 +48,22 @@ public sealed class CameraPosZScaler : Behaviour
             return;
         }
         _currentAspect = aspect;
+        Place();
+    }
+
+    private void Place()
+    {
         _camera ??= GetComponent<Camera>();
         if (!_camera.IsAlive())
         {
             return;
         }
-        var length = _baseLength * (aspect / (_baseHeight / _baseWidth));
+        var length = _baseLength * (_currentAspect / (_baseHeight / _baseWidth));
         if (length < _baseLength)
         {
             length = _baseLength;
         }
-        _camera.Transform.LocalPosition = Mathf.Normalized(_cameraVec) * length + _cameraOffset;
+        _camera.Transform.LocalPosition = Mathf.Normalized(_cameraVec) * length * _lengthRate + _cameraOffset;
     }
 
     protected override void Awake() => UpdateOrthographicSize();

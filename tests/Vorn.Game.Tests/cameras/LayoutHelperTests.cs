@@ -44,6 +44,20 @@ public sealed class LayoutHelperTests
         Assert.Equal(-length, p.Z, 4);
     }
 
+    [Fact]
+    public void A_length_rate_scales_the_distance_for_the_screen_and_leaves_the_offset_alone()
+    {
+        _host.Screen.Resize(1080, 2400);
+        var camera = ScaledCamera(("_cameraOffset", new Vector3(0, 1, 0)));
+        var scaler = camera.GetComponent<CameraPosZScaler>()!;
+
+        scaler.LengthRate = 2.5f;
+        Assert.Equal(new Vector3(0f, 1f, -12.5f), camera.Transform.LocalPosition);
+
+        scaler.LengthRate = 1f;
+        Assert.Equal(new Vector3(0f, 1f, -5f), camera.Transform.LocalPosition);
+    }
+
     [Theory]
     [InlineData(false, 4f)]
     [InlineData(true, 5f)]
