@@ -57,6 +57,7 @@ public sealed class GameWindow : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
+        Task<byte[][]> icon = GameIconImage.Paint();
         // Without a display InitWindow takes the process down, so that is found out before it is called.
         using (DisplayProbe display = DisplayProbe.Open())
         {
@@ -77,7 +78,7 @@ public sealed class GameWindow : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.TargetFps);
-        GameIconImage.SetOn();
+        GameIconImage.SetOn(icon);
         return new GameWindow(settings.TargetFps);
     }
 

@@ -31,14 +31,35 @@ internal static class ScreenBox
     /// <summary>The box of a world label, which faces the camera: its longest line across, its lines high.</summary>
     public static Rect Of(Camera camera, TextLabel label)
     {
-        var lines = label.Text.Split('\n');
+        var (lines, longest) = Measure(label.Text);
         var height = label.WorldHeight * MathF.Abs(label.Transform.LossyScale.Y);
-        var across = camera.Transform.Right * (lines.Max(l => l.Length) * CharacterWidth * height * 0.5f);
-        var up = camera.Transform.Up * (lines.Length * height * 0.5f);
+        var across = camera.Transform.Right * (longest * CharacterWidth * height * 0.5f);
+        var up = camera.Transform.Up * (lines * height * 0.5f);
         var centre = label.Transform.Position;
         var a = camera.WorldToScreenPoint(centre - across - up);
         var b = camera.WorldToScreenPoint(centre + across + up);
         return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    /// <summary>How many lines a text has and how many characters its longest holds; counted in place, as this runs every frame.</summary>
+    private static (int Lines, int Longest) Measure(string text)
+    {
+        var lines = 1;
+        var longest = 0;
+        var current = 0;
+        foreach (var c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+                current = 0;
+            }
+            else
+            {
+                longest = Math.Max(longest, ++current);
+            }
+        }
+        return (lines, longest);
     }
 
     public static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
