@@ -2,7 +2,8 @@ namespace Vorn.Bench;
 
 /// <summary>
 /// Benchmarks by name: `dotnet run -c Release --project bench/Vorn.Bench -- frame`.
-/// `levels-trace 4 7` plays the levels named and lists what the runner touches.
+/// `levels-trace 4 7` plays the levels named and lists what the runner touches; `start [FOLDER]` times the game's
+/// start to its first frame (under a display, so not among the ones run by default).
 /// </summary>
 internal static class Program
 {

@@ -9,34 +9,43 @@ namespace Vorn.Bench;
 /// headless and in a window (under a virtual screen of its own when there is no display). Each mode starts the
 /// game once unmeasured (it fills the save folder's caches, as any earlier start would have), then several times,
 /// and gives the median, with the split the game prints (--print-startup) and the runtime's share before Main.
-/// Usage: `startup [path to vorn-runner]`; by default the Release build's (build it first).
+/// Usage: `startup [path to vorn-runner | path to vorn-runner.dll | dotnet-run]`; by default the Release build's
+/// (build it first). A dll is started with dotnet, and dotnet-run starts the game as the README's play command does.
 /// </summary>
 internal static partial class StartupBenchmark
 {
     private const int Runs = 7;
     private const string BeforeMain = "runtime start (before Main)";
+    private const string DotnetRun = "dotnet-run";
 
     public static void Run() => Run(null);
 
     public static void Run(string? executable)
     {
-        executable ??= Path.Combine(LevelForge.Repository.Find(), "src", "Vorn.Desktop", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "vorn-runner.exe" : "vorn-runner");
-        if (!File.Exists(executable))
+        var desktop = Path.Combine(LevelForge.Repository.Find(), "src", "Vorn.Desktop");
+        executable ??= Path.Combine(desktop, "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "vorn-runner.exe" : "vorn-runner");
+        if (executable != DotnetRun && !File.Exists(executable))
         {
             Console.Error.WriteLine($"startup: {executable} is missing; run `dotnet build -c Release` first, or name the executable to time.");
             return;
         }
-        Measure(executable, "headless", display: null);
+        var command = executable == DotnetRun
+            ? new Command("dotnet", ["run", "--project", desktop, "-c", "Release", "--"])
+            : executable.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? new Command("dotnet", [executable]) : new Command(executable, []);
+        Measure(command, "headless", display: null);
         using var screen = VirtualScreen.StartUnlessDisplayed();
         if (screen is { Display: null })
         {
             Console.Error.WriteLine("startup: no display and no Xvfb to start a virtual one; the window case is left out.");
             return;
         }
-        Measure(executable, "window", screen?.Display);
+        Measure(command, "window", screen?.Display);
     }
 
-    private static void Measure(string executable, string mode, string? display)
+    /// <summary>What starts the game: a program and the arguments before the game's own.</summary>
+    private sealed record Command(string Program, string[] Leading);
+
+    private static void Measure(Command executable, string mode, string? display)
     {
         var saveFolder = Directory.CreateTempSubdirectory("vorn-bench-startup-").FullName;
         try
@@ -63,15 +72,15 @@ internal static partial class StartupBenchmark
     private sealed record Timing(double Seconds, Dictionary<string, double> Phases);
 
     /// <summary>Starts the game, waits for its startup line and for it to quit.</summary>
-    private static Timing Launch(string executable, string mode, string? display, string saveFolder)
+    private static Timing Launch(Command executable, string mode, string? display, string saveFolder)
     {
-        var start = new ProcessStartInfo(executable)
+        var start = new ProcessStartInfo(executable.Program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        string[] args = ["--level", "1", "--frames", "15", "--print-startup", "--save-dir", saveFolder];
+        string[] args = [.. executable.Leading, "--level", "1", "--frames", "15", "--print-startup", "--save-dir", saveFolder];
         args.ToList().ForEach(start.ArgumentList.Add);
         if (mode == "headless")
         {
@@ -82,7 +91,7 @@ internal static partial class StartupBenchmark
             start.Environment["DISPLAY"] = display;
         }
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{executable} did not start");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{executable.Program} did not start");
         _ = process.StandardError.ReadToEndAsync();
         string? report = null;
         double seconds = 0;
@@ -100,7 +109,7 @@ internal static partial class StartupBenchmark
         }
         if (report is null)
         {
-            throw new InvalidOperationException($"{executable} ({mode}) printed no startup line; exit code {process.ExitCode}");
+            throw new InvalidOperationException($"{executable.Program} ({mode}) printed no startup line; exit code {process.ExitCode}");
         }
         var phases = new Dictionary<string, double> { [BeforeMain] = 0 };
         // "…; command line 20.1 ms, window 150.2 ms, … | alongside the window: frame loading Boot 50.2 ms, …"

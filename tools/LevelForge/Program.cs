@@ -10,9 +10,35 @@ namespace LevelForge;
 /// </summary>
 internal static class Program
 {
+    private const string Usage = """
+        Usage: dotnet run --project tools/LevelForge [-- OPTIONS]
+
+        Writes the level scenes content/scenes/InGameLevelN.json from the courses in tools/LevelForge/Levels and
+        prints each level's numbers: its length, what good and average runs reach, its walls and its chest ladder.
+
+        Options:
+          --check   write nothing; fail when a level file is not what the tool writes
+          --rows    also print the best choice row by row
+          --help    print this and exit
+        """;
+
+    private static readonly string[] Options = ["--check", "--rows", "--help"];
+
     private static int Main(string[] args)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        // An option mistyped must not rewrite the level files as if none were given.
+        if (args.FirstOrDefault(a => !Options.Contains(a)) is { } unknown)
+        {
+            Console.Error.WriteLine($"LevelForge: unknown option '{unknown}'; nothing was written.");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
         var check = args.Contains("--check");
         var scenes = Path.Combine(Repository.Content, "scenes");
         var files = Catalogue.Files().ToList();
@@ -32,7 +58,7 @@ internal static class Program
             return 1;
         }
         var stale = 0;
-        Console.WriteLine("level | goal z | time | teaches | best / excellent / good / average | crashes good / average | chests (value@distance,x)");
+        Console.WriteLine("level | goal z | time | teaches | best / excellent / good / average | crashes good / average | peak | chests (value@distance,x)");
         foreach (var (course, fileName, json) in files)
         {
             var file = Path.Combine(scenes, fileName);

@@ -9,7 +9,7 @@ public static class Report
     {
         var o = c.Outlook!;
         var chests = string.Join(", ", c.Chests.Select(ch => $"{ch.Value}@{ch.Distance:0.0},{ch.X:0.00} (>= {ch.Threshold:0})"));
-        return $"{c.Level} | {c.Goal:0} | {c.Goal / 4f:0} s | {c.Teaches} | {o.Best:0} / {o.Excellent:0} / {o.Good:0} / {o.Average:0} | {o.GoodCrashes:0%} / {o.AverageCrashes:0%} | {chests}";
+        return $"{c.Level} | {c.Goal:0} | {c.Goal / 4f:0} s | {c.Teaches} | {o.Best:0} / {o.Excellent:0} / {o.Good:0} / {o.Average:0} | {o.GoodCrashes:0%} / {o.AverageCrashes:0%} | {o.Peak:0} | {chests}";
     }
 
     /// <summary>Each wall of the level with what runs bring to it; none for a level without walls.</summary>

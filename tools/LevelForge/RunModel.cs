@@ -32,7 +32,7 @@ public sealed record Player(string Name, float PickBest, float Careless)
 /// hundred), and the middle good and average runs, all among the runs that get through every
 /// wall; how many good and average runs crash into one; and what good runs bring to each wall.
 /// </summary>
-public sealed record Outlook(float Best, float Excellent, float Good, float Average, float GoodCrashes, float AverageCrashes, IReadOnlyList<WallOutlook> Walls)
+public sealed record Outlook(float Best, float Excellent, float Good, float Average, float GoodCrashes, float AverageCrashes, IReadOnlyList<WallOutlook> Walls, float Peak)
 {
     private const int Samples = 20_000;
 
@@ -50,7 +50,42 @@ public sealed record Outlook(float Best, float Excellent, float Good, float Aver
             var crashed = good.CrashRows.Count(r => r == i);
             return new WallOutlook(rows[i].Z, rows[i].What, noBlow[i], everyBlow[i], At(arriving, 0.5f), arriving.Length == 0 ? 0f : crashed / (float)arriving.Length);
         }).ToList();
-        return new Outlook(best, At(good.Cleared, 0.95f), At(good.Cleared, 0.5f), At(average.Cleared, 0.5f), good.CrashShare, average.CrashShare, walls);
+        return new Outlook(best, At(good.Cleared, 0.95f), At(good.Cleared, 0.5f), At(average.Cleared, 0.5f), good.CrashShare, average.CrashShare, walls, PeakOf(rows));
+    }
+
+    /// <summary>
+    /// The most any run can have anywhere on the course, the goal line included: the better of
+    /// every way through each row, bounded from above as <see cref="Option.Bound"/> is, and looked
+    /// at after every piece, so a gain that a later piece of the same way takes back counts too.
+    /// </summary>
+    public static float PeakOf(IReadOnlyList<Row> rows)
+    {
+        var level = 1f;
+        var peak = level;
+        foreach (var row in rows)
+        {
+            var next = Effect.Crashed;
+            foreach (var option in row.Options)
+            {
+                var at = level;
+                foreach (var effect in option.Effects)
+                {
+                    at = new Option(option.Label, [effect]).Bound(at);
+                    if (Effect.IsCrashed(at))
+                    {
+                        break;
+                    }
+                    peak = MathF.Max(peak, at);
+                }
+                next = MathF.Max(next, at);
+            }
+            if (Effect.IsCrashed(next))
+            {
+                break;
+            }
+            level = next;
+        }
+        return peak;
     }
 
     private static float At(float[] sorted, float quantile) => sorted.Length == 0 ? 0f : sorted[(int)(quantile * (sorted.Length - 1))];

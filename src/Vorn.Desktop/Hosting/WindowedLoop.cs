@@ -6,7 +6,7 @@ using Vorn.Desktop.Replays;
 using Vorn.Desktop.Rendering;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Logging;
-using Vorn.Game.Cameras;
+using Vorn.Game.Audio;
 using Vorn.Game.DevConsole;
 
 namespace Vorn.Desktop.Hosting;
@@ -26,14 +26,17 @@ public static class WindowedLoop
     public static int Run(GameHost host, LaunchOptions launch, StartupTimeline startup, TextWriter output)
     {
         string startScene = StartScene.Named(launch.Scene);
+        // A run recorded or replayed keeps the window the replay's positions count in.
+        string? placementFolder = launch.WindowGiven || launch.Record is not null || launch.Replay is not null ? null : host.DataDirectory;
+        WindowPlacement? saved = placementFolder is null ? null : WindowPlacementFile.Read(placementFolder, host.Logger.Warning);
         // While the window opens, the face is rasterised and the host runs the start's frames, each on a worker.
         Task<GameFont.Prepared> face = GameFont.Prepare(new SystemFontProbe());
         ReplayInput? replay = launch.Replay is { } recorded ? new ReplayInput(recorded) : null;
         HeadStart headStart = HeadStart.Begin(host, launch, startScene, replay);
-        using GameWindow window = OpenWindow(launch.Window, host.TargetFrameRate, headStart, host);
-        startup.Mark("window");
         // The host is the worker's until joined, its log too: what is said before then waits.
         var notes = new List<(LogLevel Level, string Text)>();
+        using GameWindow window = OpenWindow(launch.Window, saved, headStart, host, notes);
+        startup.Mark("window");
         using GameFont font = GameFont.Load(face, text => notes.Add((LogLevel.Info, text)));
         startup.Mark("font");
         using var renderer = new RaylibRenderer(font);
@@ -102,6 +105,11 @@ public static class WindowedLoop
                 startup.Seen(before, host, startScene, launch.PrintStartup ? output : null);
                 if (last)
                 {
+                    if (placementFolder is not null)
+                    {
+                        WindowPlacementFile.Write(placementFolder, window.Placement, host.Logger.Warning);
+                    }
+
                     host.Shutdown();
                     if (launch.PrintFps)
                     {
@@ -117,11 +125,13 @@ public static class WindowedLoop
         }
     }
 
-    private static GameWindow OpenWindow(WindowSize size, int targetFps, HeadStart headStart, GameHost host)
+    /// <summary>Opens the window at its size, then puts it where it was last time if that still fits a screen.</summary>
+    private static GameWindow OpenWindow(WindowSize size, WindowPlacement? saved, HeadStart headStart, GameHost host, List<(LogLevel Level, string Text)> notes)
     {
+        GameWindow window;
         try
         {
-            return GameWindow.Open(new WindowSettings { Width = size.Width, Height = size.Height, TargetFps = targetFps });
+            window = GameWindow.Open(new WindowSettings { Width = size.Width, Height = size.Height, TargetFps = host.TargetFrameRate });
         }
         catch (InvalidOperationException problem)
         {
@@ -137,6 +147,20 @@ public static class WindowedLoop
 
             throw new LaunchException($"{problem.Message} Run with --headless to play without a window.");
         }
+
+        if (saved is { } placement)
+        {
+            if (placement.FitTo(GameWindow.Screens()) is { } fitted)
+            {
+                window.Restore(fitted);
+            }
+            else
+            {
+                notes.Add((LogLevel.Info, $"The window's last size {placement.Width}x{placement.Height} fits no screen now; it opens at {size}."));
+            }
+        }
+
+        return window;
     }
 
     private static void SaveScreenshot(GameWindow window, string path)

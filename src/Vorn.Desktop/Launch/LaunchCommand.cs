@@ -212,6 +212,7 @@ public sealed class LaunchCommand
             Frames = result.GetValue(_frames) ?? replay?.EndFrame,
             Screenshot = result.GetValue(_screenshot),
             Window = result.GetValue(_window),
+            WindowGiven = result.GetResult(_window) is { Implicit: false },
             Mute = result.GetValue(_mute),
             Seed = result.GetValue(_seed) ?? replay?.Seed,
             DevConsole = result.GetValue(_devConsole),

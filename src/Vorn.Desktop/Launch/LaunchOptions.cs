@@ -25,6 +25,9 @@ public sealed record LaunchOptions
 
     public WindowSize Window { get; init; } = WindowSize.Default;
 
+    /// <summary>--window named the size: it wins over the remembered placement for this run, which it leaves as it was.</summary>
+    public bool WindowGiven { get; init; }
+
     public bool Mute { get; init; }
 
     /// <summary>The seed of the host's random numbers; none picks one.</summary>
@@ -45,7 +48,7 @@ public sealed record LaunchOptions
     /// <summary>Start in this content scene instead of the boot scene (tests, benchmarks).</summary>
     public string? Scene { get; init; }
 
-    /// <summary>Print the pointer events that reach a <see cref="Vorn.Engine.Input.PointerEventLog"/> to standard output.</summary>
+    /// <summary>Print the pointer events that reach a <see cref="Vorn.Engine.Testing.PointerEventLog"/> to standard output.</summary>
     public bool LogPointer { get; init; }
 
     /// <summary>At exit, print the frame rate of the windowed loop and the split of a frame's time.</summary>

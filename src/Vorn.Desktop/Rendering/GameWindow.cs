@@ -1,4 +1,7 @@
+using System.Numerics;
 using Raylib_cs;
+using Vorn.Desktop.Branding;
+using Vorn.Desktop.Launch;
 
 namespace Vorn.Desktop.Rendering;
 
@@ -13,11 +16,18 @@ public sealed class GameWindow : IDisposable
 
     private bool _disposed;
     private int _targetFps;
+    private WindowPlacement _windowed;
 
     private GameWindow(int targetFps)
     {
         _targetFps = targetFps;
+        _windowed = CurrentWindowed();
     }
+
+    /// <summary>Where the window is: its last size and position while windowed, and whether it is fullscreen now.</summary>
+    public WindowPlacement Placement => _windowed with { Fullscreen = IsFullscreen };
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public int Width => Raylib.GetScreenWidth();
 
@@ -47,6 +57,7 @@ public sealed class GameWindow : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
+        Task<byte[][]> icon = GameIconImage.Paint();
         // Without a display InitWindow takes the process down, so that is found out before it is called.
         using (DisplayProbe display = DisplayProbe.Open())
         {
@@ -67,7 +78,39 @@ public sealed class GameWindow : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.TargetFps);
+        GameIconImage.SetOn(icon);
         return new GameWindow(settings.TargetFps);
+    }
+
+    /// <summary>The screens of the desktop, as the window sees them once open.</summary>
+    public static IReadOnlyList<ScreenArea> Screens()
+    {
+        var screens = new List<ScreenArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            Vector2 at = Raylib.GetMonitorPosition(i);
+            screens.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        return screens;
+    }
+
+    /// <summary>Puts the window where a placement says: its size, its position when it has one, fullscreen when it was.</summary>
+    public void Restore(WindowPlacement placement)
+    {
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        if (placement.X is { } x && placement.Y is { } y)
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
+
+        // Fullscreen from the start: leaving it goes back to the saved size and place.
+        WindowPlacement now = CurrentWindowed();
+        _windowed = new WindowPlacement(placement.Width, placement.Height, placement.X ?? now.X, placement.Y ?? now.Y, false);
+        if (placement.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
     }
 
     /// <summary>Paces <see cref="EndFrame"/> to this many frames per second; 0 runs as fast as possible.</summary>
@@ -86,6 +129,11 @@ public sealed class GameWindow : IDisposable
 
     public void BeginFrame()
     {
+        if (!IsFullscreen)
+        {
+            _windowed = CurrentWindowed();
+        }
+
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
@@ -122,6 +170,12 @@ public sealed class GameWindow : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    private static WindowPlacement CurrentWindowed()
+    {
+        Vector2 at = Raylib.GetWindowPosition();
+        return new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, false);
     }
 
     public void Dispose()

@@ -13,14 +13,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly StreamWriter _writer;
     private readonly Func<DateTimeOffset> _clock;
 
-    private FileLogSink(StreamWriter writer, string path, Func<DateTimeOffset> clock)
+    private FileLogSink(StreamWriter writer, Func<DateTimeOffset> clock)
     {
         _writer = writer;
         _clock = clock;
-        FilePath = path;
     }
-
-    public string FilePath { get; }
 
     /// <summary>The file kept from the run before, "name.1.ext" beside "name.ext".</summary>
     public static string PreviousPath(string path) =>
@@ -35,7 +32,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         var writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
-        return new FileLogSink(writer, path, clock ?? (() => DateTimeOffset.Now));
+        return new FileLogSink(writer, clock ?? (() => DateTimeOffset.Now));
     }
 
     public void Write(in LogEntry entry)

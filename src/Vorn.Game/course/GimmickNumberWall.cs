@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Vorn.Engine.Content;
 using Vorn.Engine.Core;
@@ -81,9 +80,7 @@ public sealed class GimmickNumberWall : UsableGimmick
     protected override void ValidateContent(ContentValidation report)
     {
         base.ValidateContent(report);
-        if (!float.IsFinite(_value) || _value < 1f)
-        {
-            report.Error(nameof(_value), string.Create(CultureInfo.InvariantCulture, $"a number wall's N must be a finite number of at least 1, not {_value}"));
-        }
+        // The wall's number N: a runner always has at least 1, so a wall below 1 would stop nobody.
+        report.RequireWithin(nameof(_value), _value, 1, ValueLimits.Gimmick);
     }
 }

@@ -64,18 +64,35 @@ public sealed class InGameScene : Behaviour
         }
     }
 
+    /// <summary>
+    /// The level a clear of this one leads to: the next, or past the end of the loop its first.
+    /// Asked of a level without its configuration, it says the next one, without a word in the log.
+    /// </summary>
+    public int NextLevel
+    {
+        get
+        {
+            var context = ContextManager.ExistInstance() ? GameContext : null;
+            return LoopsAfter(CurrentLevel, context) ? context!.LoopStartLevel : CurrentLevel + 1;
+        }
+    }
+
+    private static bool LoopsAfter(int level, GameContext? context) => context is not null && level + 1 > context.LoopEndLevel;
+
     /// <summary>Advances the saved level by the loop rule and saves.</summary>
     public void ToNextLevel()
     {
         var save = SaveDataManager.SaveData!;
         var context = GameContext!;
-        var next = save.StageLevel + 1;
-        if (next > context.LoopEndLevel)
+        if (LoopsAfter(save.StageLevel, context))
         {
-            next = context.LoopStartLevel;
+            save.StageLevel = context.LoopStartLevel;
             save.LoopCount++;
         }
-        save.StageLevel = next;
+        else
+        {
+            save.StageLevel++;
+        }
         SaveDataManager.Save();
     }
 

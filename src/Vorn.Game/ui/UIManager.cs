@@ -17,6 +17,7 @@ public sealed class UIManager : InGameManager
     [Authored] private LevelViewPresenter? _levelViewPresenter;
     [Authored] private GameSettingViewPresenter? _gameSettingViewPresenter;
     [Authored] private RetryViewPresenter? _retryViewPresenter;
+    [Authored] private ProgressBarViewPresenter? _progressBarViewPresenter;
 
     public RectTransform CanvasRect => _canvasRect!;
 
@@ -38,11 +39,14 @@ public sealed class UIManager : InGameManager
 
     public RetryViewPresenter RetryViewPresenter => _retryViewPresenter!;
 
-    /// <summary>The eight presenters in the order of their initialisation.</summary>
+    public ProgressBarViewPresenter ProgressBarViewPresenter => _progressBarViewPresenter!;
+
+    /// <summary>The presenters in the order of their initialisation: the eight of the level's screens, then the progress bar's.</summary>
     public IReadOnlyList<UIPresenter> Presenters =>
     [
         WaitGameStartViewPresenter, TimerViewPresenter, CoinViewPresenter, ClearResultViewPresenter,
         GameOverResultViewPresenter, LevelViewPresenter, GameSettingViewPresenter, RetryViewPresenter,
+        ProgressBarViewPresenter,
     ];
 
     /// <summary>Last of the level's managers: every stream a presenter subscribes to exists by now.</summary>
@@ -69,6 +73,7 @@ public sealed class UIManager : InGameManager
         Require(report, _levelViewPresenter, nameof(_levelViewPresenter));
         Require(report, _gameSettingViewPresenter, nameof(_gameSettingViewPresenter));
         Require(report, _retryViewPresenter, nameof(_retryViewPresenter));
+        Require(report, _progressBarViewPresenter, nameof(_progressBarViewPresenter));
     }
 
     private static void Require(ContentValidation report, object? value, string field)

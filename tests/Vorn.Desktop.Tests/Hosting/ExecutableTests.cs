@@ -1,4 +1,4 @@
-using Vorn.Engine.Input;
+using Vorn.Engine.Testing;
 using Vorn.Desktop.Launch;
 
 namespace Vorn.Desktop.Tests.Hosting;
@@ -18,10 +18,13 @@ public class ExecutableTests
             Assert.Equal(0, exitCode);
             Assert.All(
                 ["--level <N>", "--level-select", "--save-dir <DIR>", "--headless", "--frames <N>", "--screenshot <FILE>",
-                 "--window <WxH>", "[default: 540x960]", "--mute", "--seed <N>", "--dev-console", "--record <FILE>", "--replay <FILE>", "--help"],
+                 "--window <WxH>", "[default: 540x960]", "--mute", "--seed <N>", "--dev-console", "--record <FILE>", "--replay <FILE>", "--verbose", "--version", "--help"],
                 option => Assert.Contains(option, help, StringComparison.Ordinal));
             Assert.DoesNotContain("--scene", help, StringComparison.Ordinal);
             Assert.DoesNotContain("--log-pointer", help, StringComparison.Ordinal);
+            Assert.DoesNotContain("--shots", help, StringComparison.Ordinal);
+            Assert.DoesNotContain("--print-startup", help, StringComparison.Ordinal);
+            Assert.Contains("Esc pauses", help, StringComparison.Ordinal);
         }
     }
 

@@ -70,10 +70,10 @@ public sealed class PauseWindowTests : IDisposable
         return path;
     }
 
-    /// <summary>The panel's card (#2B3A67, 380 × 430 pixels in the middle) below its last button, and the green Resume button.</summary>
+    /// <summary>The panel's card (#2B3A67, 380 × 400 pixels in the middle) below its last button, and the green Resume button.</summary>
     private static (bool Shown, string Seen) PausePanel(string path) => WithImage(path, image =>
     {
-        Color card = Raylib.GetImageColor(image, Width / 2 - 170, Height / 2 + 200);
+        Color card = Raylib.GetImageColor(image, Width / 2 - 170, Height / 2 + 180);
         Color resume = Raylib.GetImageColor(image, Width / 2 - 120, Height / 2 - 45);
         return (Near(card, 0x2B, 0x3A, 0x67) && Near(resume, 0x3D, 0xDC, 0x84), $"card {card}, resume {resume}");
     });

@@ -10,7 +10,7 @@ public class LaunchCommandTests
         LaunchOptions options = Parse(
             "--level", "7", "--save-dir", "/tmp/vorn", "--frames", "30", "--screenshot", "shot.png", "--window", "800x600",
             "--mute", "--seed", "42", "--dev-console", "--scene", "DesktopTest", "--log-pointer",
-            "--fixed-step", "--print-fps", "--record", "run.txt");
+            "--fixed-step", "--print-fps", "--record", "run.txt", "--verbose", "--shots", "shots");
 
         Assert.Equal(new LaunchOptions
         {
@@ -19,6 +19,7 @@ public class LaunchCommandTests
             Frames = 30,
             Screenshot = "shot.png",
             Window = new WindowSize(800, 600),
+            WindowGiven = true,
             Mute = true,
             Seed = 42,
             DevConsole = true,
@@ -27,6 +28,8 @@ public class LaunchCommandTests
             FixedStep = true,
             PrintFps = true,
             Record = "run.txt",
+            Verbose = true,
+            ShotDirectory = "shots",
         }, options);
         Assert.True(Parse("--level-select", "--headless").LevelSelect);
     }

@@ -1,5 +1,6 @@
 using Vorn.Engine.Content;
 using Vorn.Engine.UI;
+using Vorn.Game.App;
 using Vorn.Game.Course;
 
 namespace Vorn.Game.Tests.Course;
@@ -7,7 +8,7 @@ namespace Vorn.Game.Tests.Course;
 /// <summary>Number walls as levels write them: a number of at least 1, shown rounded up.</summary>
 public sealed class NumberWallContentTests : IDisposable
 {
-    private readonly GameContentFixture _content = new();
+    private readonly ContentFixture _content = new(GameContentTypes.AddTo);
 
     public NumberWallContentTests() => _content.Write("prefabs/course/Wall", """
         {
@@ -24,9 +25,10 @@ public sealed class NumberWallContentTests : IDisposable
         """);
 
     [Theory]
-    [InlineData("0", "N must be a finite number of at least 1, not 0")]
-    [InlineData("0.5", "N must be a finite number of at least 1, not 0.5")]
-    [InlineData("-30", "N must be a finite number of at least 1, not -30")]
+    [InlineData("0", "must be a number from 1 to 1,000,000, not 0")]
+    [InlineData("0.5", "must be a number from 1 to 1,000,000, not 0.5")]
+    [InlineData("-30", "must be a number from 1 to 1,000,000, not -30")]
+    [InlineData("2000000", "must be a number from 1 to 1,000,000, not 2000000")]
     // A number too large for a float is refused as it is read, before the wall sees it.
     [InlineData("1e39", "1e39 is too large for a number here")]
     public void A_wall_below_1_or_without_a_finite_number_stops_the_load_naming_it(string value, string problem)

@@ -29,7 +29,8 @@ public sealed class InGameSceneTests : IDisposable
         Assert.All(root.Managers, m => Assert.Same(root, m.Scene));
         Assert.Equal(
             [typeof(WaitGameStartViewPresenter), typeof(TimerViewPresenter), typeof(CoinViewPresenter), typeof(ClearResultViewPresenter),
-             typeof(GameOverResultViewPresenter), typeof(LevelViewPresenter), typeof(GameSettingViewPresenter), typeof(RetryViewPresenter)],
+             typeof(GameOverResultViewPresenter), typeof(LevelViewPresenter), typeof(GameSettingViewPresenter), typeof(RetryViewPresenter),
+             typeof(ProgressBarViewPresenter)],
             level.UI.Presenters.Select(p => p.GetType()));
         Assert.All(level.UI.Presenters, p => Assert.Same(level.UI, p.UIManager));
         Assert.All(level.UI.Presenters, p => Assert.Same(root, p.Scene));

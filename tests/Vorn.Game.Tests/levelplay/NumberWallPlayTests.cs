@@ -73,6 +73,7 @@ public sealed class NumberWallPlayTests
         Assert.Contains(level.Analytics.Events, e => e.Status == ProgressionStatus.Fail && e.Texts.SequenceEqual(new[] { "Loop_0", "Level_0" }));
         Assert.Contains((int)Vibration.PresetType.Failure, ((HapticsRecorder)level.Host.Devices.Haptics).Played);
         Assert.False(level.UI.RetryViewPresenter.RetryButton.GameObject.ActiveInHierarchy);
+        Assert.False(level.UI.ProgressBarViewPresenter.View.GameObject.ActiveInHierarchy);
         // The rider darkens, and the runner stays where it crashed.
         var rider = level.Runner.Transform.Find("Car/Rider")!.GameObject;
         Assert.All(rider.GetComponentsInChildren<Renderer>(includeInactive: true), r => Assert.Equal(0.1f, r.Color.R, 3));

@@ -50,7 +50,7 @@ public sealed class InGameUiTests : IDisposable
     {
         var presenters = _rig.Root.GetComponentsInChildren<UIPresenter>(includeInactive: true);
 
-        Assert.Equal(8, presenters.Count);
+        Assert.Equal(9, presenters.Count);
         Assert.All(presenters, p =>
         {
             Assert.Same(_rig.UI, p.UIManager);

@@ -160,4 +160,26 @@ public sealed class PauseMenuTests : IDisposable
         Press("Escape");
         Assert.False(Menu.IsPaused);
     }
+
+    [Fact]
+    public void The_level_picker_pauses_too_with_resume_and_quit_and_no_settings_to_open()
+    {
+        using var dir = new TempDirectory();
+        var host = GameContent.Host(dir.Path);
+        host.GameState.Get<Vorn.Game.App.LaunchSettings>().LevelSelect = true;
+        host.Scenes.LoadScene("Boot");
+        Assert.True(host.RunUntil(() => host.Scenes.ActiveScene.Name == Vorn.Game.App.LevelSelectScene.SceneName, 30));
+        host.StepFrames(2);
+        var menu = host.Scenes.FindFirstObjectByType<PauseMenu>()!;
+
+        host.Input.Keyboard.PushKeyTap(Key.Escape);
+        host.StepFrames(20);
+        Assert.True(menu.IsPaused);
+        Assert.False(menu.View.SettingsButton.GameObject.ActiveSelf);
+
+        var quit = menu.View.QuitButton.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        host.Input.Tap(quit.X, quit.Y);
+        host.StepFrames(2);
+        Assert.True(host.QuitRequested);
+    }
 }
