@@ -23,7 +23,7 @@ internal sealed class LevelRun : IDisposable
         var options = new GameHostOptions { ContentRoot = contentRoot ?? LevelForge.Repository.Content, DataDirectory = _saveDirectory, Seed = seed, RethrowErrors = true };
         GameContentTypes.AddTo(options);
         Host = new HeadlessHost(options) { Renderer = new HeadlessRenderer() };
-        Host.Globals.Get<LaunchSettings>().StartLevel = level;
+        Host.GameState.Get<LaunchSettings>().StartLevel = level;
         if (bot)
         {
             var player = Host.CreateObject("Autoplay");

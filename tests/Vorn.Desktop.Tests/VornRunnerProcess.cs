@@ -46,8 +46,7 @@ public sealed class VornRunnerProcess : IDisposable
         _process.BeginErrorReadLine();
     }
 
-    /// <summary>vorn-runner.dll beside the tests (the project reference copies it), else the Desktop project's own build.</summary>
-    public static string ExecutablePath { get; } = FindExecutable();
+    public static string ExecutablePath => GameExecutable.Path;
 
     public int Id => _process.Id;
 
@@ -120,30 +119,5 @@ public sealed class VornRunnerProcess : IDisposable
         {
             lines.Enqueue(line);
         }
-    }
-
-    private static string FindExecutable()
-    {
-        const string name = "vorn-runner.dll";
-        string beside = Path.Combine(AppContext.BaseDirectory, name);
-        if (File.Exists(beside))
-        {
-            return beside;
-        }
-
-        // bin/<configuration>/<framework> of this test project, mirrored in the Desktop project.
-        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string framework = output.Name;
-        string configuration = output.Parent?.Name ?? "Debug";
-        for (DirectoryInfo? directory = output; directory is not null; directory = directory.Parent)
-        {
-            string candidate = Path.Combine(directory.FullName, "src", "Vorn.Desktop", "bin", configuration, framework, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new FileNotFoundException($"{name} is neither beside the tests nor in src/Vorn.Desktop's build output; build the solution first.");
     }
 }

@@ -5,8 +5,7 @@ namespace Vorn.EndToEnd.Tests;
 /// <summary>The built executable (vorn-runner.dll) run with dotnet to its end, its output kept.</summary>
 internal static class ExecutableRun
 {
-    /// <summary>vorn-runner.dll beside the tests (the project reference copies it), else the Desktop project's own build.</summary>
-    public static string Path { get; } = Find();
+    public static string Path => GameExecutable.Path;
 
     public static (int ExitCode, string Output, string Errors) Run(TimeSpan timeout, params string[] arguments)
     {
@@ -31,28 +30,5 @@ internal static class ExecutableRun
         }
         process.WaitForExit();
         return (process.ExitCode, output.Result, errors.Result);
-    }
-
-    private static string Find()
-    {
-        const string name = "vorn-runner.dll";
-        var beside = System.IO.Path.Combine(AppContext.BaseDirectory, name);
-        if (File.Exists(beside))
-        {
-            return beside;
-        }
-        // bin/<configuration>/<framework> of this test project, mirrored in the Desktop project.
-        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(System.IO.Path.DirectorySeparatorChar));
-        var framework = output.Name;
-        var configuration = output.Parent?.Name ?? "Debug";
-        for (var directory = output; directory is not null; directory = directory.Parent)
-        {
-            var candidate = System.IO.Path.Combine(directory.FullName, "src", "Vorn.Desktop", "bin", configuration, framework, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new FileNotFoundException($"{name} is neither beside the tests nor in src/Vorn.Desktop's build output; build the solution first.");
     }
 }

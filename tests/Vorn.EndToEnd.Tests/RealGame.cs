@@ -25,7 +25,7 @@ internal sealed class RealGame : IDisposable
         options.Seed = 1;
         options.RethrowErrors = true;
         Host = new HeadlessHost(options) { Renderer = new HeadlessRenderer() };
-        Host.Globals.Get<LaunchSettings>().StartLevel = level;
+        Host.GameState.Get<LaunchSettings>().StartLevel = level;
         if (autoplay)
         {
             var bot = Host.CreateObject("Autoplay");

@@ -25,22 +25,14 @@ public sealed class AuthoredContentTests : IDisposable
         }
         """;
 
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "vorn-foundation-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentFixture _content = new ContentFixture(AddFoundationTypes).Write("scenes/Authored", Scene);
 
-    public AuthoredContentTests()
-    {
-        Directory.CreateDirectory(Path.Combine(_root, "scenes"));
-        File.WriteAllText(Path.Combine(_root, "scenes", "Authored.json"), Scene);
-    }
-
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _content.Dispose();
 
     [Fact]
     public void Motion_helpers_and_holders_run_on_their_authored_values()
     {
-        var options = new GameHostOptions { ContentRoot = _root, RethrowErrors = true };
-        options.ContentAssemblies.Add(typeof(VornTransformer).Assembly);
-        var host = new HeadlessHost(options);
+        var host = _content.Host();
         host.Scenes.LoadScene("Authored");
         host.Step();
         host.StepFrames(2);
@@ -58,5 +50,11 @@ public sealed class AuthoredContentTests : IDisposable
         Assert.Equal(3, holder.GetObjectCount());
         Assert.Null(holder.Objects![1]);
         Assert.Equal("Gold", holder.GetCurrentSelect()!.Name);
+    }
+
+    private static GameHostOptions AddFoundationTypes(GameHostOptions options)
+    {
+        options.ContentAssemblies.Add(typeof(VornTransformer).Assembly);
+        return options;
     }
 }

@@ -7,10 +7,8 @@ namespace Vorn.Game.Tests;
 /// <summary>Hosts on the game's real content folder.</summary>
 internal static class GameContent
 {
-    private static readonly Lazy<string> Root = new(FindRoot);
-
-    /// <summary>The repository's content/ folder, found by walking up from the test binaries.</summary>
-    public static string ContentRoot => Root.Value;
+    /// <summary>The repository's content/ folder.</summary>
+    public static string ContentRoot => RepositoryFolders.Content;
 
     public static HeadlessHost Host(string? dataDirectory = null, Action<GameHostOptions>? configure = null)
     {
@@ -24,24 +22,11 @@ internal static class GameContent
     public static HeadlessHost BootLevel(string dataDirectory, int level)
     {
         var host = Host(dataDirectory);
-        host.Globals.Get<LaunchSettings>().StartLevel = level;
+        host.GameState.Get<LaunchSettings>().StartLevel = level;
         host.Scenes.LoadScene("Boot");
         Assert.True(
             host.RunUntil(() => host.Scenes.FindFirstObjectByType<InGameScene>()?.GameManager.CurrentState == GameManager.EState.WaitInput, 30),
             $"level {level} did not come up waiting for the first tap");
         return host;
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Join(dir.FullName, "content");
-            if (File.Exists(Path.Join(dir.FullName, "VornRunner.slnx")) && Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("No content/ folder above " + AppContext.BaseDirectory);
     }
 }

@@ -116,7 +116,7 @@ public static class DesktopGame
         int saved = SaveFileReport.Peek(saveDirectory).StageLevel;
         GameContext? loop = host.Content.HasAsset(GameContext.DefaultPath) ? host.Content.LoadAsset<GameContext>(GameContext.DefaultPath) : null;
         int level = SavedLevel.Playable(saved, loop, l => LevelCatalog.Exists(host.Scenes, l));
-        host.Globals.Get<LaunchSettings>().StartLevel = level;
+        host.GameState.Get<LaunchSettings>().StartLevel = level;
         return launch with { Level = level };
     }
 

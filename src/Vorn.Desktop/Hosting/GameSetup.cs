@@ -1,4 +1,3 @@
-using Vorn.Engine.Input;
 using Vorn.Desktop.Launch;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Logging;
@@ -22,6 +21,7 @@ public static class GameSetup
         GameHostOptions options = CreateOptions(contentRoot);
         options.Seed = launch.Seed;
         options.DataDirectory = dataDirectory;
+        options.PointerEventLog = launch.LogPointer ? output : null;
         options.LogSinks.Add(new ConsoleLogSink(output, error, launch.Verbose));
         if (logFile is not null)
         {
@@ -32,7 +32,7 @@ public static class GameSetup
         // Read now, so wrong settings stop the start with their content error, not the first physics step.
         _ = host.Physics.Settings;
 
-        LaunchSettings settings = host.Globals.Get<LaunchSettings>();
+        LaunchSettings settings = host.GameState.Get<LaunchSettings>();
         settings.StartLevel = launch.Level;
         settings.LevelSelect = launch.LevelSelect;
         settings.DevConsole = launch.DevConsole;
@@ -42,11 +42,6 @@ public static class GameSetup
             var bot = host.CreateObject("Autoplay");
             bot.AddComponent<AutoplayBot>();
             host.Scenes.DontDestroyOnLoad(bot);
-        }
-
-        if (launch.LogPointer)
-        {
-            host.Globals.Get<PointerLogOutput>().Writer = output;
         }
 
         return host;

@@ -6,7 +6,7 @@ using Vorn.Desktop.Replays;
 using Vorn.Desktop.Rendering;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Logging;
-using Vorn.Game.Cameras;
+using Vorn.Game.Audio;
 using Vorn.Game.DevConsole;
 
 namespace Vorn.Desktop.Hosting;

@@ -48,7 +48,7 @@ public sealed record LaunchOptions
     /// <summary>Start in this content scene instead of the boot scene (tests, benchmarks).</summary>
     public string? Scene { get; init; }
 
-    /// <summary>Print the pointer events that reach a <see cref="Vorn.Engine.Input.PointerEventLog"/> to standard output.</summary>
+    /// <summary>Print the pointer events that reach a <see cref="Vorn.Engine.Testing.PointerEventLog"/> to standard output.</summary>
     public bool LogPointer { get; init; }
 
     /// <summary>At exit, print the frame rate of the windowed loop and the split of a frame's time.</summary>

@@ -29,7 +29,7 @@ public sealed class SceneToDrawList
     public void Fill(GameHost host, DrawList list)
     {
         list.Clear();
-        RenderQuery query = RenderQuery.Of(host);
+        RenderQuery query = host.RenderQuery;
         SetLight(query.Light, list);
         FindCanvasesAndWorldLabels(host.Scenes);
 

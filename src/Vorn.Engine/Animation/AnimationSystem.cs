@@ -1,5 +1,6 @@
 using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
+using Vorn.Engine.Timing;
 
 namespace Vorn.Engine.Animation;
 

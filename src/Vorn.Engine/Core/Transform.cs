@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.Engine.Mathematics;
+using Vorn.Engine.UI;
 
 namespace Vorn.Engine.Core;
 

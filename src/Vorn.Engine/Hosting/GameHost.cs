@@ -7,6 +7,7 @@ using Vorn.Engine.Input;
 using Vorn.Engine.Logging;
 using Vorn.Engine.Mathematics;
 using Vorn.Engine.Physics;
+using Vorn.Engine.Rendering;
 using Vorn.Engine.Routines;
 using Vorn.Engine.Scenes;
 using Vorn.Engine.Timing;
@@ -107,7 +108,11 @@ public class GameHost
 
     public AnimationSystem Animation { get; }
 
-    public HostGlobals Globals { get; } = new();
+    /// <summary>The renderers, cameras and lights switched on: what a renderer draws.</summary>
+    public RenderQuery RenderQuery { get; } = new();
+
+    /// <summary>The game's own per-host state, by type.</summary>
+    public GameStateBag GameState { get; } = new();
 
     /// <summary>Where the game keeps its files; none for hosts that keep nothing.</summary>
     public string? DataDirectory { get; set; }

@@ -28,4 +28,7 @@ public sealed class GameHostOptions
 
     /// <summary>Stop the frame with the error when a component or subscriber throws (tests do).</summary>
     public bool RethrowErrors { get; set; }
+
+    /// <summary>Where <see cref="Testing.PointerEventLog"/> components write the pointer events they receive; nowhere when unset.</summary>
+    public TextWriter? PointerEventLog { get; set; }
 }

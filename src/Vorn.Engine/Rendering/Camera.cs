@@ -24,7 +24,7 @@ public sealed class Camera : Behaviour
     public static Camera? Main => GameHost.CurrentOrNull is { } host ? GetMain(host) : null;
 
     /// <summary>The first camera switched on (on an active object) that is still on.</summary>
-    public static Camera? GetMain(GameHost host) => RenderQuery.Of(host).MainCamera;
+    public static Camera? GetMain(GameHost host) => host.RenderQuery.MainCamera;
 
     public float FieldOfView
     {
@@ -123,9 +123,9 @@ public sealed class Camera : Behaviour
         return MathF.Abs(v.X) * cosX - v.Z * sinX <= r && MathF.Abs(v.Y) * cosY - v.Z * sinY <= r;
     }
 
-    protected internal override void OnEnable() => RenderQuery.Of(Host).Add(this);
+    protected internal override void OnEnable() => Host.RenderQuery.Add(this);
 
-    protected internal override void OnDisable() => RenderQuery.Of(Host).Remove(this);
+    protected internal override void OnDisable() => Host.RenderQuery.Remove(this);
 
     private (float X, float Y) HalfTangents()
     {

@@ -33,7 +33,7 @@ public sealed class Light : Behaviour
     /// <summary>The way the light travels, in world space.</summary>
     public Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnable() => RenderQuery.Of(Host).Add(this);
+    protected internal override void OnEnable() => Host.RenderQuery.Add(this);
 
-    protected internal override void OnDisable() => RenderQuery.Of(Host).Remove(this);
+    protected internal override void OnDisable() => Host.RenderQuery.Remove(this);
 }

@@ -33,7 +33,7 @@ public static class RenderNotifications
         camera ??= Camera.GetMain(host);
         if (camera is not null)
         {
-            RenderQuery.Of(host).AnnounceVisible(camera);
+            host.RenderQuery.AnnounceVisible(camera);
         }
     }
 }

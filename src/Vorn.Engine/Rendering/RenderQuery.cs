@@ -15,11 +15,9 @@ public sealed class RenderQuery
     private readonly OrderedRegistry<Light> _lights = new();
     private readonly List<Renderer> _announceScratch = new();
 
-    private RenderQuery()
+    internal RenderQuery()
     {
     }
-
-    public static RenderQuery Of(GameHost host) => host.Globals.Get<Holder>().Query;
 
     /// <summary>Every renderer switched on, whatever its kind (meshes, lines, particles); text labels are not renderers and are not listed.</summary>
     public IReadOnlyList<Renderer> Renderers => _renderers.Items;
@@ -76,9 +74,4 @@ public sealed class RenderQuery
     internal void Add(Light light) => _lights.Add(light);
 
     internal void Remove(Light light) => _lights.Remove(light);
-
-    private sealed class Holder
-    {
-        public RenderQuery Query { get; } = new();
-    }
 }

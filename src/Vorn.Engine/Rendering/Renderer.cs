@@ -34,13 +34,13 @@ public abstract class Renderer : Behaviour, IColorTarget
 
     protected internal sealed override void OnEnable()
     {
-        RenderQuery.Of(Host).Add(this);
+        Host.RenderQuery.Add(this);
         OnRendererEnabled();
     }
 
     protected internal sealed override void OnDisable()
     {
-        RenderQuery.Of(Host).Remove(this);
+        Host.RenderQuery.Remove(this);
         OnRendererDisabled();
     }
 

@@ -23,7 +23,7 @@ public abstract class VornSingleton<T> : Behaviour
                 Log.Warning(NothingMessage);
                 return null;
             }
-            var registry = host.Globals.Get<Registry>();
+            var registry = host.GameState.Get<Registry>();
             if (!registry.Stored.IsAlive())
             {
                 registry.Stored = host.Scenes.FindFirstObjectByType<T>();
@@ -43,7 +43,7 @@ public abstract class VornSingleton<T> : Behaviour
 
     /// <summary>Whether the current host holds a live instance; never searches.</summary>
     public static bool ExistInstance() =>
-        GameHost.CurrentOrNull is { } host && host.Globals.Get<Registry>().Stored.IsAlive();
+        GameHost.CurrentOrNull is { } host && host.GameState.Get<Registry>().Stored.IsAlive();
 
     /// <summary>
     /// Removes this component when another instance is already known. Creating does not make
@@ -52,7 +52,7 @@ public abstract class VornSingleton<T> : Behaviour
     protected override void Awake()
     {
         base.Awake();
-        var stored = Host.Globals.Get<Registry>().Stored;
+        var stored = Host.GameState.Get<Registry>().Stored;
         if (stored.IsAlive() && !ReferenceEquals(stored, this))
         {
             Host.Logger.Warning(TypeName + "is exist...");

@@ -75,7 +75,7 @@ public sealed class BootScene : Behaviour, IAnalyticsATTListener
 
     private void LoadFirstScene()
     {
-        var launch = Host.Globals.Get<LaunchSettings>();
+        var launch = Host.GameState.Get<LaunchSettings>();
         if (launch.LevelSelect)
         {
             VornSceneManager.LoadScene(LevelSelectScene.SceneName, true);

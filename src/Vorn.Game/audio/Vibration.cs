@@ -22,12 +22,12 @@ public static class Vibration
     /// <summary>The switch, kept by the running host; on until the saved setting is applied.</summary>
     public static bool IsEnableVibration
     {
-        get => GameHost.CurrentOrNull?.Globals.Get<Switch>().IsOn ?? true;
+        get => GameHost.CurrentOrNull?.GameState.Get<Switch>().IsOn ?? true;
         set
         {
             if (GameHost.CurrentOrNull is { } host)
             {
-                host.Globals.Get<Switch>().IsOn = value;
+                host.GameState.Get<Switch>().IsOn = value;
             }
         }
     }

@@ -184,12 +184,12 @@ public sealed class DebugConsole : VornSingleton<DebugConsole>
 
     /// <summary>The live console of the current host; none in the shipped configuration.</summary>
     private static DebugConsole? Live =>
-        GameHost.CurrentOrNull is { } host && host.Globals.Get<LaunchSettings>().DevConsole ? Instance : null;
+        GameHost.CurrentOrNull is { } host && host.GameState.Get<LaunchSettings>().DevConsole ? Instance : null;
 
     protected override void Awake()
     {
         base.Awake();
-        if (!Host.Globals.Get<LaunchSettings>().DevConsole)
+        if (!Host.GameState.Get<LaunchSettings>().DevConsole)
         {
             Enabled = false;
             GameObject.Destroy(GameObject);

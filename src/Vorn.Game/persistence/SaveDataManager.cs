@@ -25,7 +25,7 @@ public sealed class SaveDataManager : VornSingleton<SaveDataManager>
     /// <summary>The current record, or none when no manager is live.</summary>
     public static SaveData? SaveData => Instance?._currentSaveData;
 
-    private static State? HostState => GameHost.CurrentOrNull?.Globals.Get<State>();
+    private static State? HostState => GameHost.CurrentOrNull?.GameState.Get<State>();
 
     /// <summary>Sets the save path and, with a live manager, loads the file and checks its version.</summary>
     public static void Initialize()

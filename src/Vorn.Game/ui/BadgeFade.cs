@@ -64,7 +64,7 @@ public sealed class BadgeFade : Behaviour
 
     private bool CoversAPlate()
     {
-        if (RenderQuery.Of(Host).MainCamera is not { } camera || _shapes.Count + _labels.Count == 0)
+        if (Host.RenderQuery.MainCamera is not { } camera || _shapes.Count + _labels.Count == 0)
         {
             return false;
         }

@@ -44,7 +44,7 @@ public sealed class BadgeScale : Behaviour
         var relative = badgeScale / parentScale;
         Transform.LocalScale = new Vector3(relative);
         Transform.LocalPosition = new Vector3(0f, _anchorHeight + _lift * relative, 0f);
-        if (RenderQuery.Of(Host).MainCamera is { } camera)
+        if (Host.RenderQuery.MainCamera is { } camera)
         {
             KeepInView(camera, _halfWidth * badgeScale);
         }

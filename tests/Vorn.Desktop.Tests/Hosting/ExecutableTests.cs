@@ -1,4 +1,4 @@
-using Vorn.Engine.Input;
+using Vorn.Engine.Testing;
 using Vorn.Desktop.Launch;
 
 namespace Vorn.Desktop.Tests.Hosting;

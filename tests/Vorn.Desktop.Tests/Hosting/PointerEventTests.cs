@@ -1,6 +1,6 @@
 using System.Globalization;
 using Vorn.Desktop.Tests.Input;
-using Vorn.Engine.Input;
+using Vorn.Engine.Testing;
 
 namespace Vorn.Desktop.Tests.Hosting;
 

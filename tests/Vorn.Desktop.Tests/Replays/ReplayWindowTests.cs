@@ -1,7 +1,7 @@
 using System.Globalization;
 using Vorn.Desktop.Tests.Hosting;
 using Vorn.Desktop.Tests.Input;
-using Vorn.Engine.Input;
+using Vorn.Engine.Testing;
 
 namespace Vorn.Desktop.Tests.Replays;
 

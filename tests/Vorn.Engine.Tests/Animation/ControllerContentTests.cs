@@ -20,23 +20,11 @@ public class ControllerContentTests
         }
         """;
 
-    private static string RepositoryFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "VornRunner.slnx")))
-            {
-                return File.ReadAllText(Path.Combine(dir.FullName, relative));
-            }
-        }
-        throw new FileNotFoundException("The repository root was not found above the test's folder.", relative);
-    }
-
     [Fact]
     public void The_example_controller_loads_and_plays_a_panel_in_loops_and_out()
     {
-        using var content = new ContentFixture()
-            .Write("animations/Example", RepositoryFile("content/animations/Example.json"))
+        using var content = new ContentFixture(TestTypes.AddTo)
+            .Write("animations/Example", File.ReadAllText(Path.Join(RepositoryFolders.Content, "animations", "Example.json")))
             .Write("scenes/Panel", PanelScene);
         var host = content.Host();
         host.FrameTime = 0.1f;
@@ -76,7 +64,7 @@ public class ControllerContentTests
     [InlineData("""{ "_from": "*", "_to": "Idle" }""", "AnimatorController._transitions[0]._when: a transition from any state needs a condition")]
     public void Broken_transitions_stop_the_load_naming_the_file_and_field(string transition, string problem)
     {
-        using var content = new ContentFixture().Write("animations/Broken", $$"""
+        using var content = new ContentFixture(TestTypes.AddTo).Write("animations/Broken", $$"""
             { "type": "AnimatorController", "_parameters": [ { "_name": "IsIn" } ],
               "_states": [ { "_name": "Idle" } ], "_transitions": [ {{transition}} ] }
             """);
@@ -88,7 +76,7 @@ public class ControllerContentTests
     [Fact]
     public void A_broken_inline_clip_names_its_curve()
     {
-        using var content = new ContentFixture().Write("animations/Broken", """
+        using var content = new ContentFixture(TestTypes.AddTo).Write("animations/Broken", """
             { "type": "AnimatorController",
               "_states": [ { "_name": "Idle", "_clip": { "_curves": [ { "_property": "scale", "_keys": [[0, 1], [-1, 2]] } ] } } ] }
             """);

@@ -15,7 +15,7 @@ public class SoundSynthesisTests
 
     private static AudioClip Load(string json, string name = "sounds/Clip")
     {
-        using var content = new ContentFixture().Write(name, json);
+        using var content = new ContentFixture(TestTypes.AddTo).Write(name, json);
         return content.Host().Content.LoadAsset<AudioClip>(name);
     }
 

@@ -23,7 +23,7 @@ public class BlueprintTests
     [Fact]
     public void A_prefab_its_copies_and_copies_of_those_hold_every_kind_of_value_with_references_into_their_own_objects()
     {
-        using var content = new ContentFixture()
+        using var content = new ContentFixture(TestTypes.AddTo)
             .Write("prefabs/Kit", Prefab)
             .Write("config/Warm", """{ "type": "Palette", "Colors": ["#FF0000"] }""");
         var host = content.Host();
@@ -64,7 +64,7 @@ public class BlueprintTests
     [Fact]
     public void A_copy_of_a_prefab_is_built_from_its_content_and_told_so_as_the_template_was()
     {
-        using var content = new ContentFixture().Write("prefabs/Gate", """
+        using var content = new ContentFixture(TestTypes.AddTo).Write("prefabs/Gate", """
             { "name": "Gate", "components": [ { "type": "Probe", "_value": 2, "_peer": "#Panel" } ],
               "children": [ { "name": "Panel", "components": [ { "type": "Probe", "_label": "panel" } ] } ] }
             """);
@@ -86,7 +86,7 @@ public class BlueprintTests
     [Fact]
     public void A_template_knows_what_is_active_below_an_inactive_object_and_cannot_be_moved_into_a_scene()
     {
-        using var content = new ContentFixture().Write("prefabs/Kit", """
+        using var content = new ContentFixture(TestTypes.AddTo).Write("prefabs/Kit", """
             { "name": "Kit", "children": [ { "name": "Off", "active": false,
                 "children": [ { "name": "Inner", "components": [ { "type": "Probe" } ] } ] } ] }
             """);

@@ -20,7 +20,7 @@ public class ContentLoadingTests
     [Fact]
     public void A_scene_binds_values_references_prefab_instances_and_overrides()
     {
-        using var content = new ContentFixture()
+        using var content = new ContentFixture(TestTypes.AddTo)
             .Write("prefabs/Gate", Prefab)
             .Write("config/Warm", """{ "type": "Palette", "Colors": ["#FF0000", [0, 0.5, 1]], "Next": "$config/Cool" }""")
             .Write("config/Cool", """{ "type": "Palette", "Colors": ["#0000FFFF"] }""")
@@ -88,7 +88,7 @@ public class ContentLoadingTests
     [Fact]
     public void Objects_can_be_added_under_a_descendant_of_a_prefab_instance_and_referenced()
     {
-        using var content = new ContentFixture()
+        using var content = new ContentFixture(TestTypes.AddTo)
             .Write("prefabs/Gate", Prefab)
             .Write("scenes/Level", """
                 {
@@ -107,7 +107,7 @@ public class ContentLoadingTests
     [Fact]
     public void An_observable_value_is_authored_as_its_value_and_copies_get_their_own()
     {
-        using var content = new ContentFixture()
+        using var content = new ContentFixture(TestTypes.AddTo)
             .Write("scenes/Level", """{ "objects": [ { "name": "A", "components": [ { "type": "Speedy", "_speed": 6 } ] } ] }""");
         var host = content.Host();
         var a = host.Content.BuildScene(host, "Level")[0];
@@ -147,7 +147,7 @@ public class ContentLoadingTests
     [MemberData(nameof(BrokenScenes))]
     public void A_content_error_names_the_file_the_object_and_the_field(string json, string expected)
     {
-        using var content = new ContentFixture().Write("scenes/Broken", json).Write("prefabs/Gate", Prefab);
+        using var content = new ContentFixture(TestTypes.AddTo).Write("scenes/Broken", json).Write("prefabs/Gate", Prefab);
         var host = content.Host();
         var error = Assert.Throws<ContentException>(() => host.Content.BuildScene(host, "Broken"));
         Assert.Contains(expected, error.Message);
@@ -156,7 +156,7 @@ public class ContentLoadingTests
     [Fact]
     public void A_broken_scene_is_not_loaded_and_the_current_one_stays()
     {
-        using var content = new ContentFixture()
+        using var content = new ContentFixture(TestTypes.AddTo)
             .Write("scenes/Good", """{ "objects": [ { "name": "Keep" } ] }""")
             .Write("scenes/Bad", """{ "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""");
         var host = content.Host();
@@ -195,7 +195,7 @@ public class ContentLoadingTests
     public void A_level_file_that_is_a_named_pipe_is_refused_without_waiting_on_it()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "named pipes are made with mkfifo on Linux");
-        using var content = new ContentFixture().Write("scenes/Other", """{ "objects": [] }""");
+        using var content = new ContentFixture(TestTypes.AddTo).Write("scenes/Other", """{ "objects": [] }""");
         var pipe = Path.Combine(content.Root, "scenes", "Piped.json");
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
         {
@@ -217,7 +217,7 @@ public class ContentLoadingTests
     [Fact]
     public void A_content_file_larger_than_16_MiB_is_refused_naming_it()
     {
-        using var content = new ContentFixture().Write("scenes/Huge", "");
+        using var content = new ContentFixture(TestTypes.AddTo).Write("scenes/Huge", "");
         File.WriteAllBytes(Path.Combine(content.Root, "scenes", "Huge.json"), new byte[ContentLibrary.MaxFileBytes + 1]);
         var host = content.Host();
 

@@ -28,7 +28,7 @@ public class PhysicsContentTests
     [Fact]
     public void Authored_colliders_bodies_and_the_layer_matrix_come_from_content()
     {
-        using var content = new ContentFixture()
+        using var content = new ContentFixture(TestTypes.AddTo)
             .Write("scenes/Course", Course)
             .Write(PhysicsSettings.DefaultPath, """
                 { "type": "PhysicsSettings", "_gravity": [0, -20, 0],
@@ -63,7 +63,7 @@ public class PhysicsContentTests
     [Fact]
     public void Without_settings_in_content_every_layer_meets_every_layer()
     {
-        using var content = new ContentFixture().Write("scenes/Course", Course);
+        using var content = new ContentFixture(TestTypes.AddTo).Write("scenes/Course", Course);
         var host = content.Host();
         var settings = host.Physics.Settings;
         for (var a = 0; a < Collider.LayerCount; a++)
@@ -92,7 +92,7 @@ public class PhysicsContentTests
     [MemberData(nameof(BrokenContent))]
     public void Broken_physics_content_names_the_file_the_object_and_the_field(string path, string json, string expected)
     {
-        using var content = new ContentFixture().Write(path, json);
+        using var content = new ContentFixture(TestTypes.AddTo).Write(path, json);
         var host = content.Host();
         var error = Assert.Throws<ContentException>(() =>
         {

@@ -10,7 +10,7 @@ public class RenderContentTests
     [Fact]
     public void Render_components_bind_from_a_scene_file()
     {
-        using var content = new ContentFixture().Write("scenes/Course", """
+        using var content = new ContentFixture(TestTypes.AddTo).Write("scenes/Course", """
             {
               "objects": [
                 { "name": "Main Camera", "position": [0, 5, -10], "components": [
@@ -33,7 +33,7 @@ public class RenderContentTests
         host.Step();
         host.Step();
 
-        var query = RenderQuery.Of(host);
+        var query = host.RenderQuery;
         var camera = query.MainCamera!;
         Assert.Equal((50f, DepthTextureMode.Depth), (camera.FieldOfView, camera.DepthTextureMode));
         Assert.Equal(1.2f, query.Light!.Intensity);
@@ -49,7 +49,7 @@ public class RenderContentTests
     [Fact]
     public void An_emitter_that_could_never_show_a_particle_is_a_content_error()
     {
-        using var content = new ContentFixture().Write("scenes/Bad", """
+        using var content = new ContentFixture(TestTypes.AddTo).Write("scenes/Bad", """
             { "objects": [ { "name": "Smoke", "components": [ { "type": "ParticleSystem", "_startLifetime": 0 } ] } ] }
             """);
         var host = content.Host();

@@ -59,7 +59,7 @@ public class RendererTests
     public void The_query_lists_what_is_switched_on_in_live_scenes_and_follows_changes()
     {
         var host = new HeadlessHost();
-        var query = RenderQuery.Of(host);
+        var query = host.RenderQuery;
         var road = host.CreateObject("Road").AddComponent<MeshRenderer>();
         var hidden = host.CreateObject("Hidden");
         hidden.SetActive(false);

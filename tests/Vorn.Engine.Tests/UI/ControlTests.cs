@@ -41,7 +41,7 @@ public class ControlTests
     [Fact]
     public void A_slider_keeps_its_value_in_range_and_its_fill_follows()
     {
-        using var content = new ContentFixture().Write("prefabs/Gauge", """
+        using var content = new ContentFixture(TestTypes.AddTo).Write("prefabs/Gauge", """
             { "name": "Gauge", "components": [ { "type": "RectTransform", "_sizeDelta": [500, 40] },
                 { "type": "Slider", "_minValue": 10, "_maxValue": 20, "_value": 15, "_fillRect": "#Fill:RectTransform" } ],
               "children": [ { "name": "Fill", "components": [ { "type": "RectTransform", "_anchorMax": [0.5, 1] }, { "type": "Image" } ] } ] }

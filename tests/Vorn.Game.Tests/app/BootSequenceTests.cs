@@ -21,7 +21,7 @@ public sealed class BootSequenceTests : IDisposable
     private HeadlessHost Boot(Action<LaunchSettings>? launch = null, RuntimePlatform platform = RuntimePlatform.Desktop, RecordingAnalyticsBackend? analytics = null)
     {
         var host = GameContent.Host(_dir.Path, o => o.Platform = platform);
-        launch?.Invoke(host.Globals.Get<LaunchSettings>());
+        launch?.Invoke(host.GameState.Get<LaunchSettings>());
         if (analytics is not null)
         {
             ServiceBackends.Of(host).Analytics = analytics;

@@ -1,4 +1,5 @@
 using Vorn.Engine.Content;
+using Vorn.Game.App;
 
 namespace Vorn.Game.Tests.Content;
 
@@ -33,7 +34,7 @@ public sealed class ContentValueLimitsTests
     [MemberData(nameof(GimmickValues))]
     public void A_gimmick_value_must_be_finite_and_within_a_million_either_way(string type, string value, string? error)
     {
-        using var content = new GameContentFixture().Write("scenes/Course", Scene(type, value));
+        using var content = new ContentFixture(GameContentTypes.AddTo).Write("scenes/Course", Scene(type, value));
         var host = content.Host();
 
         var load = Record.Exception(() => host.Content.BuildScene(host, "Course"));
@@ -54,7 +55,7 @@ public sealed class ContentValueLimitsTests
     [InlineData("-5", "config/GameContext.json: GameContext.LevelContexts[1].ClearCoin: must be a number from 0 to 9,999,999, not -5")]
     public void A_clear_coin_is_a_coin_amount_from_0_to_9_999_999(string clearCoin, string? error)
     {
-        using var content = new GameContentFixture().Write("config/GameContext", Context(clearCoin));
+        using var content = new ContentFixture(GameContentTypes.AddTo).Write("config/GameContext", Context(clearCoin));
         var host = content.Host();
 
         var load = Record.Exception(() => host.Content.LoadAsset<Vorn.Game.App.GameContext>("config/GameContext"));

@@ -7,6 +7,7 @@ using Vorn.Engine.Logging;
 using Vorn.Engine.Physics;
 using Vorn.Engine.UI;
 using Vorn.Foundation.Motion;
+using Vorn.Game.App;
 using Vorn.Game.Course;
 using Vorn.Game.Player;
 
@@ -247,7 +248,7 @@ public sealed class PrefabBehaviourTests
     [Fact]
     public void A_level_makes_a_gate_move_by_adding_a_mover_to_its_instance()
     {
-        using var level = new GameContentFixture();
+        using var level = new ContentFixture(GameContentTypes.AddTo);
         CopyFolder(GameContent.ContentRoot, level.Root);
         level.Write("scenes/Probe", """
             { "objects": [ { "name": "Course", "children": [

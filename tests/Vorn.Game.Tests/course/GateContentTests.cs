@@ -1,6 +1,7 @@
 using Vorn.Engine.Content;
 using Vorn.Engine.UI;
 using Vorn.Foundation.Objects;
+using Vorn.Game.App;
 using Vorn.Game.Course;
 
 namespace Vorn.Game.Tests.Course;
@@ -22,7 +23,7 @@ public sealed class GateContentTests : IDisposable
         }
         """;
 
-    private readonly GameContentFixture _content = new();
+    private readonly ContentFixture _content = new(GameContentTypes.AddTo);
 
     public GateContentTests() => _content.Write("prefabs/course/Gate", GatePrefab);
 

@@ -4,6 +4,7 @@ using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.UI;
 using Vorn.Foundation.Objects;
+using Vorn.Game.App;
 using Vorn.Game.Course;
 
 namespace Vorn.Game.Tests.Course;
@@ -92,7 +93,7 @@ public sealed class GimmickGateTests
     [Fact]
     public void A_loaded_gate_shows_the_panel_of_its_authored_values_before_it_is_initialised()
     {
-        using var content = new GameContentFixture()
+        using var content = new ContentFixture(GameContentTypes.AddTo)
             .Write("prefabs/Gate", """
                 { "name": "Gate", "components": [
                     { "type": "TextLabel", "_text": "authored" },

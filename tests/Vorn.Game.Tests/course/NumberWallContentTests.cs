@@ -1,5 +1,6 @@
 using Vorn.Engine.Content;
 using Vorn.Engine.UI;
+using Vorn.Game.App;
 using Vorn.Game.Course;
 
 namespace Vorn.Game.Tests.Course;
@@ -7,7 +8,7 @@ namespace Vorn.Game.Tests.Course;
 /// <summary>Number walls as levels write them: a number of at least 1, shown rounded up.</summary>
 public sealed class NumberWallContentTests : IDisposable
 {
-    private readonly GameContentFixture _content = new();
+    private readonly ContentFixture _content = new(GameContentTypes.AddTo);
 
     public NumberWallContentTests() => _content.Write("prefabs/course/Wall", """
         {

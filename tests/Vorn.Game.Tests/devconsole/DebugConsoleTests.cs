@@ -16,7 +16,7 @@ public sealed class DebugConsoleTests
     private static (HeadlessHost Host, DebugConsole Console) Create(bool devConsole)
     {
         var host = new HeadlessHost();
-        host.Globals.Get<LaunchSettings>().DevConsole = devConsole;
+        host.GameState.Get<LaunchSettings>().DevConsole = devConsole;
         var console = host.CreateObject("DebugConsole").AddComponent<DebugConsole>();
         console.Clock = () => At;
         return (host, console);

@@ -27,8 +27,8 @@ internal sealed class LevelSession : IDisposable
     public LevelSession(int level = 0, bool devConsole = false)
     {
         Host = GameContent.Host(_dir.Path);
-        Host.Globals.Get<LaunchSettings>().StartLevel = level;
-        Host.Globals.Get<LaunchSettings>().DevConsole = devConsole;
+        Host.GameState.Get<LaunchSettings>().StartLevel = level;
+        Host.GameState.Get<LaunchSettings>().DevConsole = devConsole;
         ServiceBackends.Of(Host).Analytics = Analytics;
         Host.Scenes.LoadScene("Boot");
         if (!Host.RunUntil(() => Flow?.CurrentState == GameManager.EState.WaitInput, 20))

@@ -23,7 +23,7 @@ internal sealed class InGameUiRig : IDisposable
 
     public InGameUiRig(int screenWidth = 540, int screenHeight = 960, Action<SaveData>? record = null)
     {
-        var options = new GameHostOptions { ContentRoot = ContentFolder.Path, RethrowErrors = true, DataDirectory = _dataDirectory, Seed = 7 };
+        var options = new GameHostOptions { ContentRoot = GameContent.ContentRoot, RethrowErrors = true, DataDirectory = _dataDirectory, Seed = 7 };
         options.ContentAssemblies.Add(typeof(UIManager).Assembly);
         Host = new HeadlessHost(options);
         Host.Screen.Resize(screenWidth, screenHeight);

@@ -13,7 +13,7 @@ public class PanelTests
     [Fact]
     public void A_retry_panel_opens_with_in_and_switches_off_only_when_its_closing_animation_reaches_hide()
     {
-        var options = new GameHostOptions { ContentRoot = ContentFolder.Path, RethrowErrors = true };
+        var options = new GameHostOptions { ContentRoot = GameContent.ContentRoot, RethrowErrors = true };
         var host = new HeadlessHost(options);
         var canvas = host.CreateObject("Canvas").AddComponent<Canvas>();
         var viewObject = Child(host, canvas.GameObject, "RetryView");

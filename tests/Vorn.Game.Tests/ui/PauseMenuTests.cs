@@ -166,7 +166,7 @@ public sealed class PauseMenuTests : IDisposable
     {
         using var dir = new TempDirectory();
         var host = GameContent.Host(dir.Path);
-        host.Globals.Get<Vorn.Game.App.LaunchSettings>().LevelSelect = true;
+        host.GameState.Get<Vorn.Game.App.LaunchSettings>().LevelSelect = true;
         host.Scenes.LoadScene("Boot");
         Assert.True(host.RunUntil(() => host.Scenes.ActiveScene.Name == Vorn.Game.App.LevelSelectScene.SceneName, 30));
         host.StepFrames(2);

@@ -66,7 +66,7 @@ public class ViewTextTests
     [Fact]
     public void The_world_badge_colours_its_plate_from_its_list_and_skips_a_colour_it_lacks()
     {
-        var options = new GameHostOptions { ContentRoot = ContentFolder.Path, RethrowErrors = true };
+        var options = new GameHostOptions { ContentRoot = GameContent.ContentRoot, RethrowErrors = true };
         options.ContentAssemblies.Add(typeof(ActorLevelView).Assembly);
         var host = new HeadlessHost(options);
         var badge = host.Instantiate(host.Content.LoadPrefab("prefabs/ui/ActorLevelBadge"));

@@ -1,13 +1,18 @@
 using System.Globalization;
 
-namespace Vorn.Game.Tests;
+namespace Vorn.TestSupport;
 
 /// <summary>Runs a test under a chosen current culture and puts the previous one back.</summary>
-internal sealed class CultureScope : IDisposable
+public sealed class CultureScope : IDisposable
 {
     private readonly CultureInfo _previous = CultureInfo.CurrentCulture;
 
-    public CultureScope(string name) => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
+    public CultureScope(CultureInfo culture) => CultureInfo.CurrentCulture = culture;
+
+    public CultureScope(string name)
+        : this(CultureInfo.GetCultureInfo(name))
+    {
+    }
 
     public void Dispose() => CultureInfo.CurrentCulture = _previous;
 }

@@ -8,7 +8,7 @@ using Vorn.Game.LevelPlay;
 using Vorn.Game.Persistence;
 using Vorn.Game.Tests.Persistence;
 
-namespace Vorn.Game.Tests.Cameras;
+namespace Vorn.Game.Tests.Audio;
 
 /// <summary>Haptics shown as a camera shake, on level 0 of the real content.</summary>
 public sealed class HapticShakeTests : IDisposable

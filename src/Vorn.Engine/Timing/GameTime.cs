@@ -1,4 +1,4 @@
-namespace Vorn.Engine.Hosting;
+namespace Vorn.Engine.Timing;
 
 /// <summary>
 /// Frame time of a host: delta time (clamped), game time and the frame count. Pausing stops game

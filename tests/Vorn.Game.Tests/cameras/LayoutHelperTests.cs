@@ -4,6 +4,7 @@ using Vorn.Engine.Hosting;
 using Vorn.Engine.Mathematics;
 using Vorn.Engine.Rendering;
 using Vorn.Engine.UI;
+using Vorn.Game.App;
 using Vorn.Game.Cameras;
 
 namespace Vorn.Game.Tests.Cameras;
@@ -73,7 +74,7 @@ public sealed class LayoutHelperTests
     [Fact]
     public void Authored_values_set_by_an_instance_place_the_camera_as_soon_as_it_is_loaded()
     {
-        using var content = new GameContentFixture()
+        using var content = new ContentFixture(GameContentTypes.AddTo)
             .Write("prefabs/Rig", """
                 { "name": "Rig", "components": [ { "type": "Camera" }, { "type": "CameraPosZScaler", "_baseLength": 4 } ] }
                 """)
@@ -193,7 +194,7 @@ public sealed class LayoutHelperTests
     [Fact]
     public void SetTransform_ticked_in_content_records_at_load()
     {
-        using var content = new GameContentFixture()
+        using var content = new ContentFixture(GameContentTypes.AddTo)
             .Write("scenes/Level", """
                 { "objects": [ { "name": "Root", "position": [0, 0, 10],
                     "components": [ { "type": "SetTransform", "_copy": true } ],

@@ -1,14 +1,17 @@
 using Vorn.Engine.Hosting;
 
-namespace Vorn.Engine.Tests;
+namespace Vorn.TestSupport;
 
 /// <summary>A throw-away content folder: write JSON files, then build a host on it.</summary>
 public sealed class ContentFixture : IDisposable
 {
-    public ContentFixture()
+    private readonly Func<GameHostOptions, GameHostOptions> _addContentTypes;
+
+    /// <param name="addContentTypes">Adds the assemblies whose types the files name (the game's, a test's own).</param>
+    public ContentFixture(Func<GameHostOptions, GameHostOptions> addContentTypes)
     {
-        Root = Path.Combine(Path.GetTempPath(), "vorn-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
+        _addContentTypes = addContentTypes;
+        Root = Directory.CreateTempSubdirectory("vorn-content-").FullName;
     }
 
     public string Root { get; }
@@ -21,12 +24,7 @@ public sealed class ContentFixture : IDisposable
         return this;
     }
 
-    public HeadlessHost Host()
-    {
-        var options = new GameHostOptions { ContentRoot = Root, RethrowErrors = true };
-        options.ContentAssemblies.Add(typeof(ContentFixture).Assembly);
-        return new HeadlessHost(options);
-    }
+    public HeadlessHost Host() => new(_addContentTypes(new GameHostOptions { ContentRoot = Root, RethrowErrors = true }));
 
     public void Dispose()
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vorn.Engine.Core;
+namespace Vorn.Engine.UI;
 
 /// <summary>
 /// Something on an object that decides where its local origin sits inside the parent (a UI

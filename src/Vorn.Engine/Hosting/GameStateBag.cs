@@ -1,10 +1,11 @@
 namespace Vorn.Engine.Hosting;
 
 /// <summary>
-/// Process-wide state of the game (singleton registries, switches) kept per host, so that
-/// several hosts can run side by side in one test process.
+/// The game's own state kept per host (its singleton registry, switches, launch settings), one
+/// object of each type, made on first use, so that several hosts can run side by side in one test
+/// process. The engine's systems are not in here: they are the host's own properties.
 /// </summary>
-public sealed class HostGlobals
+public sealed class GameStateBag
 {
     private readonly Dictionary<Type, object> _values = new();
 

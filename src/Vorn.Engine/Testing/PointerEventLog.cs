@@ -1,12 +1,14 @@
 using System.Numerics;
 using Vorn.Engine.Core;
+using Vorn.Engine.Input;
 
-namespace Vorn.Engine.Input;
+namespace Vorn.Engine.Testing;
 
 /// <summary>
 /// Writes every pointer event its object receives from the event system, one line each with the frame it came in:
-/// "pointer down 100,760 frame 12". Put it on a raycast target (a full-screen image) in a test scene and run with
-/// --log-pointer. Silent unless the host's <see cref="PointerLogOutput"/> has a writer.
+/// "pointer down 100,760 frame 12". Put it on a raycast target (a full-screen image) in a test scene, so a test
+/// driving the real executable sees what reached the engine. Silent unless the host was built with
+/// <see cref="Hosting.GameHostOptions.PointerEventLog"/>.
 /// </summary>
 public sealed class PointerEventLog : Behaviour,
     IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
@@ -28,7 +30,7 @@ public sealed class PointerEventLog : Behaviour,
 
     protected internal override void Start() => Output?.WriteLine(ReadyLine);
 
-    private TextWriter? Output => Host.Globals.Get<PointerLogOutput>().Writer;
+    private TextWriter? Output => Host.Options.PointerEventLog;
 
     private void Write(string kind, Vector2 position) =>
         Output?.WriteLine(FormattableString.Invariant($"{Prefix}{kind} {position.X},{position.Y} frame {Host.Time.FrameCount}"));

@@ -1,10 +1,9 @@
 using Vorn.Engine.Core;
 using Vorn.Engine.Haptics;
 using Vorn.Engine.Hosting;
-using Vorn.Game.Audio;
 using Vorn.Game.LevelPlay;
 
-namespace Vorn.Game.Cameras;
+namespace Vorn.Game.Audio;
 
 /// <summary>
 /// Haptics for a screen without a motor behind it: each preset shakes the current level's camera

@@ -3,10 +3,10 @@ using Vorn.Engine.Content;
 using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
 
-namespace Vorn.Game.Tests;
+namespace Vorn.TestSupport;
 
 /// <summary>Authors components from code by their content names, as a scene file would.</summary>
-internal static class AuthoredFields
+public static class AuthoredFields
 {
     /// <summary>Sets an authored field, failing when no such authored field exists.</summary>
     public static void Set(object target, string fieldName, object? value)
@@ -23,6 +23,13 @@ internal static class AuthoredFields
             return;
         }
         Assert.Fail($"{target.GetType().Name} has no field {fieldName}");
+    }
+
+    /// <summary>As <see cref="Set"/>, returning the target so that several fields chain.</summary>
+    public static T With<T>(this T target, string fieldName, object? value) where T : class
+    {
+        Set(target, fieldName, value);
+        return target;
     }
 
     /// <summary>
