@@ -425,14 +425,14 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Makes the call on every particle system below, depth first; for the alive test, stops at the first that is.</summary>
     private static bool CallChildren(Transform parent, ChildCall call)
     {
-        foreach (var child in parent.Children)
+        foreach (var child in parent.ChildList)
         {
             var go = child.GameObject;
             if (go.IsDestroyed || !go.ActiveInHierarchy)
             {
                 continue;
             }
-            foreach (var c in go.Components)
+            foreach (var c in go.ComponentList)
             {
                 if (c is not ParticleSystem p || c.IsDestroyed)
                 {
