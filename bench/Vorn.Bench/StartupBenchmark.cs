@@ -55,10 +55,10 @@ internal static partial class StartupBenchmark
             var median = Median(runs.Select(r => r.Seconds));
             Console.WriteLine($"startup, {mode}: median {median:0.000} s over {Runs} starts (first start {first.Seconds:0.000} s); median of each phase:");
             var line = new JsonLine("startup").Add("mode", mode).Add("median_s", median).Add("first_s", first.Seconds).Add("runs", Runs);
-            foreach (var phase in runs[0].Phases.Keys)
+            foreach (var phase in runs.SelectMany(r => r.Phases.Keys).Distinct())
             {
                 var ms = Median(runs.Select(r => r.Phases.GetValueOrDefault(phase)));
-                Console.WriteLine($"  {phase,-36} {ms,8:0.0} ms");
+                Console.WriteLine($"  {phase,-52} {ms,8:0.0} ms");
                 line.Add(FieldName(phase), ms, 1);
             }
             line.Print();
@@ -112,9 +112,14 @@ internal static partial class StartupBenchmark
             throw new InvalidOperationException($"{executable.Program} ({mode}) printed no startup line; exit code {process.ExitCode}");
         }
         var phases = new Dictionary<string, double> { [BeforeMain] = 0 };
-        foreach (Match m in PhasePattern().Matches(report[(report.IndexOf(';') + 1)..]))
+        // "…; command line 20.1 ms, window 150.2 ms, … | alongside the window: frame loading Boot 50.2 ms, …"
+        var parts = report[(report.IndexOf(';') + 1)..].Split(" | ");
+        foreach (var (part, prefix) in parts.Select((p, i) => i == 0 ? (p, "") : (p[(p.IndexOf(':') + 1)..], p[..p.IndexOf(':')] + ": ")))
         {
-            phases[m.Groups[1].Value.Trim()] = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+            foreach (Match m in PhasePattern().Matches(part))
+            {
+                phases[prefix + m.Groups[1].Value.Trim()] = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+            }
         }
         var main = double.Parse(TotalPattern().Match(report).Groups[1].Value, CultureInfo.InvariantCulture);
         phases[BeforeMain] = seconds * 1000 - main;

@@ -6,7 +6,10 @@ using Vorn.Engine.Hosting;
 
 namespace Vorn.Bench;
 
-/// <summary>Loading sound definitions: a short coin effect and 32 beats of three-part music.</summary>
+/// <summary>
+/// Synthesising sound definitions, a short coin effect and 32 beats of three-part music: the load until the samples
+/// are there, and the load alone (the samples are made on a worker, so that is all a start waits for).
+/// </summary>
 internal static class SynthesisBenchmark
 {
     private const string Coin = """
@@ -37,6 +40,7 @@ internal static class SynthesisBenchmark
     private static void Measure(string root, string name)
     {
         var times = new List<double>();
+        var loads = new List<double>();
         AudioClip? clip = null;
         for (var i = 0; i < 12; i++)
         {
@@ -44,13 +48,17 @@ internal static class SynthesisBenchmark
             var host = new HeadlessHost(new GameHostOptions { ContentRoot = root });
             var stopwatch = Stopwatch.StartNew();
             clip = host.Content.LoadAsset<AudioClip>("sounds/" + name);
+            // The samples are made on a worker: the load is what the game waits for, the samples what it costs.
+            loads.Add(stopwatch.Elapsed.TotalMilliseconds);
+            _ = clip.Samples.Length;
             times.Add(stopwatch.Elapsed.TotalMilliseconds);
         }
         var warm = times.Skip(2).Order().ToArray();
+        var load = loads.Skip(2).Order().ToArray()[warm.Length / 2];
         Console.WriteLine($"synthesis {name} ({clip!.Length:0.00} s, {clip.SampleCount} samples): " +
-                          $"first {times[0]:0.0} ms, median {warm[warm.Length / 2]:0.0} ms, best {warm[0]:0.0} ms");
+                          $"first {times[0]:0.0} ms, median {warm[warm.Length / 2]:0.0} ms, best {warm[0]:0.0} ms; the load itself (median) {load:0.00} ms");
         new JsonLine("synthesis").Add("sound", name).Add("seconds", clip.Length).Add("first_ms", times[0], 2)
-            .Add("median_ms", warm[warm.Length / 2], 2).Add("best_ms", warm[0], 2).Print();
+            .Add("median_ms", warm[warm.Length / 2], 2).Add("best_ms", warm[0], 2).Add("load_ms", load, 2).Print();
     }
 
     /// <summary>A melody in eighths with vibrato, a bass in quarters and a soft chord pad, 32 beats at 100 a minute.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Vorn.Engine.Hosting;
 
 namespace Vorn.Desktop.Hosting;
 
@@ -98,7 +99,7 @@ public sealed class StartupTimeline
     /// The loops' call after each frame: notes what it did and, on the frame that ends the start, prints the line to
     /// <paramref name="report"/> when one is given.
     /// </summary>
-    public void Seen(string before, Vorn.Engine.Hosting.GameHost host, string startScene, TextWriter? report)
+    public void Seen(string before, GameHost host, string startScene, TextWriter? report)
     {
         if (Finished)
         {
