@@ -70,27 +70,9 @@ public sealed class SceneToDrawList
 
     private void AddRenderers(RenderQuery query, Camera camera, DrawList list)
     {
-        // A snapshot: an announcement may switch renderers on or off.
-        _renderers.Clear();
-        IReadOnlyList<Renderer> listed = query.Renderers;
-        for (int i = 0; i < listed.Count; i++)
-        {
-            _renderers.Add(listed[i]);
-        }
-
+        query.Cull(camera, _renderers);
         foreach (Renderer renderer in _renderers)
         {
-            if (!renderer.IsActiveAndEnabled || !renderer.TryGetBounds(out BoundingSphere bounds) || !camera.CanSee(bounds))
-            {
-                continue;
-            }
-
-            RenderNotifications.WillRender(renderer, camera);
-            if (!renderer.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
             switch (renderer)
             {
                 case MeshRenderer mesh:
