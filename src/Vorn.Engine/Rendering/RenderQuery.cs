@@ -10,9 +10,9 @@ namespace Vorn.Engine.Rendering;
 /// </summary>
 public sealed class RenderQuery
 {
-    private readonly List<Renderer> _renderers = new();
-    private readonly List<Camera> _cameras = new();
-    private readonly List<Light> _lights = new();
+    private readonly OrderedRegistry<Renderer> _renderers = new();
+    private readonly OrderedRegistry<Camera> _cameras = new();
+    private readonly OrderedRegistry<Light> _lights = new();
     private readonly List<Renderer> _seen = new();
 
     internal RenderQuery()
@@ -20,12 +20,12 @@ public sealed class RenderQuery
     }
 
     /// <summary>Every renderer switched on, whatever its kind (meshes, lines, particles); text labels are not renderers and are not listed.</summary>
-    public IReadOnlyList<Renderer> Renderers => _renderers;
+    public IReadOnlyList<Renderer> Renderers => _renderers.Items;
 
-    public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
+    public Camera? MainCamera => _cameras.Count > 0 ? _cameras.Items[0] : null;
 
     /// <summary>The light the scene is lit by: the first one switched on.</summary>
-    public Light? Light => _lights.Count > 0 ? _lights[0] : null;
+    public Light? Light => _lights.Count > 0 ? _lights.Items[0] : null;
 
     /// <summary>
     /// What <paramref name="camera"/> draws this frame, by the one rule every renderer follows, in a window or
@@ -42,7 +42,7 @@ public sealed class RenderQuery
             return;
         }
         // A snapshot: an announcement may switch renderers on or off.
-        foreach (var renderer in _renderers)
+        foreach (var renderer in _renderers.Items)
         {
             if ((drawn is not null || ListensForDraws(renderer.GameObject)) && renderer.TryGetBounds(out var bounds) && camera.CanSee(bounds))
             {
