@@ -50,7 +50,7 @@ internal static unsafe class Program
             list.Ambient = scene.Ambient;
             for (int i = 0; i < BenchScene.Count; i++)
             {
-                list.AddMesh(scene.Kinds[i], scene.Worlds[i], scene.Colors[i]);
+                list.AddMesh(scene.Meshes[i], scene.Worlds[i], scene.Colors[i]);
             }
 
             renderer.Render(list);

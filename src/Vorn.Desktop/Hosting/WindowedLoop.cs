@@ -42,7 +42,7 @@ public static class WindowedLoop
         using var renderer = new RaylibRenderer(font);
         startup.Mark("renderer");
         // One source of input: the devices, or a replay instead of them.
-        using DeviceInput? devices = replay is null ? DeviceInput.Attach(text => notes.Add((LogLevel.Warning, text)), () => window.IsFocused) : null;
+        using DeviceInput? devices = replay is null ? DeviceInput.Attach(host, text => notes.Add((LogLevel.Warning, text)), () => window.IsFocused) : null;
         IInputSource input = devices ?? (IInputSource)replay!;
         startup.Mark("input");
         headStart.Join(host);

@@ -12,7 +12,7 @@ namespace Vorn.Desktop.Rendering;
 public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly LitShader _shader;
-    private readonly PrimitiveMeshes _meshes;
+    private readonly PrimitiveMeshBuffers _meshes;
     private readonly Texture2D _dot;
     private readonly TextRenderer _text;
     private readonly BackToFrontOrder _order = new();
@@ -21,7 +21,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public RaylibRenderer(GameFont font)
     {
         _shader = new LitShader();
-        _meshes = new PrimitiveMeshes();
+        _meshes = new PrimitiveMeshBuffers();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _dot = LoadSoftDot();

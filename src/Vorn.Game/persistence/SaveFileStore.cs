@@ -135,6 +135,22 @@ public sealed class SaveFileStore
     }
 
     /// <summary>
+    /// Removes the temporary files that saves cut off by a crash or a kill left in the folder. Only the game that
+    /// holds the save folder may call this: another game's temporary file may be a write still under way.
+    /// </summary>
+    public static void RemoveLeftoverTemporaries(string filesDirectory)
+    {
+        var prefix = System.IO.Path.GetFileName(SaveFileFormat.PathIn(filesDirectory)) + SaveFileFormat.TempInfix;
+        foreach (var path in Directory.EnumerateFiles(filesDirectory, prefix + "*"))
+        {
+            if (FileProbe.Inspect(path).IsRegular)
+            {
+                TryDelete(path);
+            }
+        }
+    }
+
+    /// <summary>
     /// Moves the file at the save path aside under a name of its own and logs, in one warning, why and which name
     /// it got. True when there was nothing to move or the move succeeded.
     /// </summary>
