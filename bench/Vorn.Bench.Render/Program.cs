@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
-using Vorn.Desktop.Fonts;
+using Vorn.Desktop.Text;
 using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Window;
 
 namespace Vorn.Bench.Render;
 

@@ -1,9 +1,10 @@
 using Vorn.Desktop.Audio;
-using Vorn.Desktop.Fonts;
+using Vorn.Desktop.Text;
 using Vorn.Desktop.Input;
 using Vorn.Desktop.Launch;
 using Vorn.Desktop.Replays;
 using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Window;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Logging;
 using Vorn.Game.Audio;

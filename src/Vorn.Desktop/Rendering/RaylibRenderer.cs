@@ -1,12 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
-using Vorn.Desktop.Fonts;
+using Vorn.Desktop.Text;
 
 namespace Vorn.Desktop.Rendering;
 
 /// <summary>
-/// Draws a <see cref="DrawList"/> into the current frame (between <see cref="GameWindow.BeginFrame"/> and
-/// <see cref="GameWindow.EndFrame"/>): opaque lit meshes, translucent meshes back to front, particles, lines,
+/// Draws a <see cref="DrawList"/> into the current frame (between <see cref="Window.GameWindow.BeginFrame"/> and
+/// <see cref="Window.GameWindow.EndFrame"/>): opaque lit meshes, translucent meshes back to front, particles, lines,
 /// labels, then the interface layer. Needs an open window; owns its GPU resources.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable

@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Vorn.Desktop.Input;
-using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Window;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Input;
 using MouseButton = Vorn.Engine.Input.MouseButton;

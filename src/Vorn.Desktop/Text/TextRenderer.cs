@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorn.Desktop.Rendering;
 using Vorn.Engine.UI;
 
-namespace Vorn.Desktop.Rendering;
+namespace Vorn.Desktop.Text;
 
 /// <summary>Lays out and draws multi-line text from a <see cref="GlyphAtlas"/>, on screen or as a camera-facing label.</summary>
 internal sealed class TextRenderer(GlyphAtlas atlas)
