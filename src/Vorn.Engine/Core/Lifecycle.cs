@@ -208,7 +208,9 @@ internal sealed class Lifecycle
                 {
                     try
                     {
+                        var m = AllocProbe.Mark();
                         call(c, state);
+                        AllocProbe.Add("send", m, c.GetType());
                     }
                     catch (Exception e)
                     {
@@ -397,7 +399,9 @@ internal sealed class Lifecycle
     {
         try
         {
+            var m = AllocProbe.Mark();
             call(c);
+            AllocProbe.Add("call", m, c.GetType());
         }
         catch (Exception e)
         {

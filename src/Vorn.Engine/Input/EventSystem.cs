@@ -275,15 +275,8 @@ public sealed class EventSystem
         }
     }
 
-    private static PointerEventData Data(PointerState state, GameObject? hit, Vector2 delta) => new()
-    {
-        PointerId = state.Id,
-        Position = state.Position,
-        PressPosition = state.PressPosition,
-        Delta = delta,
-        IsDragging = state.Dragging,
-        Target = hit,
-    };
+    private static PointerEventData Data(PointerState state, GameObject? hit, Vector2 delta) =>
+        state.Event.Set(state.Id, state.Position, state.PressPosition, delta, state.Dragging, hit);
 
     /// <summary>The object nearest to <paramref name="start"/>, going up, with a live handler of T.</summary>
     private static GameObject? FindHandler<T>(GameObject? start) where T : class
@@ -318,6 +311,9 @@ public sealed class EventSystem
         public int Id { get; } = id;
         public Vector2 PressPosition { get; } = pressPosition;
         public Vector2 Position { get; set; } = pressPosition;
+
+        /// <summary>The record each event of this press is told in.</summary>
+        public PointerEventData Event { get; } = new();
         public GameObject? PressTarget { get; set; }
         public GameObject? ClickTarget { get; set; }
         public GameObject? DragTarget { get; set; }

@@ -57,7 +57,8 @@ public class EventSystemTests
         private void Add(string what, PointerEventData e)
         {
             Events.Add(what);
-            Data.Add(e);
+            // The event system reuses its record through a press: keep the values.
+            Data.Add(e with { });
         }
     }
 
