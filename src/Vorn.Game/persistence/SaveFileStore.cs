@@ -108,7 +108,21 @@ public sealed class SaveFileStore
     /// </summary>
     public bool Save(SaveData data)
     {
-        var bytes = _layout.Encode(SaveDataJson.Write(data));
+        if (WriteText(SaveDataJson.Write(data)))
+        {
+            return true;
+        }
+        _log.Error(WriteFailedMessage);
+        return false;
+    }
+
+    /// <summary>
+    /// <see cref="Save"/> of a record already made into text, without logging, so it may run on a worker thread
+    /// (one write at a time): false when the write failed.
+    /// </summary>
+    internal bool WriteText(string text)
+    {
+        var bytes = _layout.Encode(text);
         var temp = NewTempPath();
         var created = false;
         try
@@ -125,7 +139,6 @@ public sealed class SaveFileStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _log.Error(WriteFailedMessage);
             if (created)
             {
                 TryDelete(temp);
