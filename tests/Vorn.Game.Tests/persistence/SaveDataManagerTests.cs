@@ -179,7 +179,13 @@ public sealed class SaveDataManagerTests : IDisposable
         SaveDataManager.Initialize();
         Directory.Delete(Path.Join(_dir.Path, "gone"));
         SaveDataManager.Save();
-        Assert.True(failing.RunUntil(() => failing.Log.Messages(LogLevel.Error).Any(), 600));
+        // The worker reports to the game thread, which says so in a frame once the write has failed.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!failing.Log.Messages(LogLevel.Error).Any() && waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            failing.Step();
+            Thread.Sleep(1);
+        }
         Assert.Equal(["savedata file write failed."], failing.Log.Messages(LogLevel.Error));
     }
 
