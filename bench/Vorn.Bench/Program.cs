@@ -21,27 +21,6 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        if (args is ["probe", .. var lv])
-        {
-            foreach (var l in lv)
-            {
-                using var run = new LevelRun(int.Parse(l));
-                var driven = 0;
-                while (run.Frames < 60 * 600)
-                {
-                    Vorn.Engine.Core.AllocProbe.On = Environment.GetEnvironmentVariable("PROBE_ALL") is not null ? run.State is Vorn.Game.LevelPlay.GameManager.EState.Main or Vorn.Game.LevelPlay.GameManager.EState.GameClear : run.Driving && ++driven > 60;
-                    run.Step();
-                    if (run.ClearFrame is not null && run.State != Vorn.Game.LevelPlay.GameManager.EState.GameClear) break;
-                    if (run.ClearFrame is { } clear && run.Frames > clear + 60 * 8) break;
-                }
-                Vorn.Engine.Core.AllocProbe.On = false;
-            }
-            foreach (var (k, v) in Vorn.Engine.Core.AllocProbe.ByKey.OrderByDescending(p => p.Value.Bytes))
-            {
-                Console.WriteLine($"{v.Bytes,10} {v.Times,6}  {k.Item1} {k.Item2?.Name}");
-            }
-            return 0;
-        }
         if (args is ["allocations", var level])
         {
             using var sampler = new AllocationSampler();

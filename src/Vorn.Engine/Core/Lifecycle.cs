@@ -208,9 +208,7 @@ internal sealed class Lifecycle
                 {
                     try
                     {
-                        var m = AllocProbe.Mark();
                         call(c, state);
-                        AllocProbe.Add("send", m, c.GetType());
                     }
                     catch (Exception e)
                     {
@@ -399,9 +397,7 @@ internal sealed class Lifecycle
     {
         try
         {
-            var m = AllocProbe.Mark();
             call(c);
-            AllocProbe.Add("call", m, c.GetType());
         }
         catch (Exception e)
         {

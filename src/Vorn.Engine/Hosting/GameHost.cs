@@ -162,21 +162,21 @@ public class GameHost
     public void Step(double deltaSeconds)
     {
         MakeCurrent();
-        { var m = AllocProbe.Mark(); Time.Advance(deltaSeconds); AllocProbe.Add("phase Time.Advance(deltaSeconds);", m); }
-        { var m = AllocProbe.Mark(); Physics.Simulate(Time.DeltaTime); AllocProbe.Add("phase Physics.Simulate(Time.DeltaTime);", m); }
-        { var m = AllocProbe.Mark(); Input.Dispatch(); AllocProbe.Add("phase Input.Dispatch();", m); }
-        { var m = AllocProbe.Mark(); Lifecycle.RunStart(); AllocProbe.Add("phase Lifecycle.RunStart();", m); }
-        { var m = AllocProbe.Mark(); Lifecycle.RunUpdate(); AllocProbe.Add("phase Lifecycle.RunUpdate();", m); }
-        { var m = AllocProbe.Mark(); TimeProvider.FireDueTimers(); AllocProbe.Add("phase TimeProvider.FireDueTimers();", m); }
-        { var m = AllocProbe.Mark(); FrameProvider.RunFrame(); AllocProbe.Add("phase FrameProvider.RunFrame();", m); }
-        { var m = AllocProbe.Mark(); Routines.Step(); AllocProbe.Add("phase Routines.Step();", m); }
-        { var m = AllocProbe.Mark(); Tweens.Step(); AllocProbe.Add("phase Tweens.Step();", m); }
-        { var m = AllocProbe.Mark(); Animation.Update(Time); AllocProbe.Add("phase Animation.Update(Time);", m); }
-        { var m = AllocProbe.Mark(); Lifecycle.RunLateUpdate(); AllocProbe.Add("phase Lifecycle.RunLateUpdate();", m); }
-        { var m = AllocProbe.Mark(); Renderer?.Render(this); AllocProbe.Add("phase Renderer?.Render(this);", m); }
-        { var m = AllocProbe.Mark(); Lifecycle.FlushDestroyed(); AllocProbe.Add("phase Lifecycle.FlushDestroyed();", m); }
-        { var m = AllocProbe.Mark(); Scenes.ApplyPendingLoad(); AllocProbe.Add("phase Scenes.ApplyPendingLoad();", m); }
-        { var m = AllocProbe.Mark(); Lifecycle.Compact(); AllocProbe.Add("phase Lifecycle.Compact();", m); }
+        Time.Advance(deltaSeconds);
+        Physics.Simulate(Time.DeltaTime);
+        Input.Dispatch();
+        Lifecycle.RunStart();
+        Lifecycle.RunUpdate();
+        TimeProvider.FireDueTimers();
+        FrameProvider.RunFrame();
+        Routines.Step();
+        Tweens.Step();
+        Animation.Update(Time);
+        Lifecycle.RunLateUpdate();
+        Renderer?.Render(this);
+        Lifecycle.FlushDestroyed();
+        Scenes.ApplyPendingLoad();
+        Lifecycle.Compact();
         ThrowPendingErrors();
     }
 

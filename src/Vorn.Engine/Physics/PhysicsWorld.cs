@@ -105,7 +105,7 @@ public sealed class PhysicsWorld
     private void Step()
     {
         var settings = Settings;
-        { var m = AllocProbe.Mark(); ApplyTopology(); AllocProbe.Add("phys ApplyTopology();", m); }
+        ApplyTopology();
         StepCount++;
         if (_jitter is null)
         {
@@ -135,7 +135,7 @@ public sealed class PhysicsWorld
         {
             link.KeepVelocityBeforeStep();
         }
-        { var m = AllocProbe.Mark(); _jitter.Step(FixedStep, multiThread: false); AllocProbe.Add("phys _jitter.Step(FixedStep, multiThread: false);", m); }
+        _jitter.Step(FixedStep, multiThread: false);
 
         foreach (var link in _links)
         {
@@ -147,8 +147,8 @@ public sealed class PhysicsWorld
         }
 
         _contacts.BeginStep();
-        { var m = AllocProbe.Mark(); CollectCollisions(); AllocProbe.Add("phys CollectCollisions();", m); }
-        { var m = AllocProbe.Mark(); _triggers.Collect(_contacts, settings); AllocProbe.Add("phys _triggers.Collect(_contacts, settings);", m); }
+        CollectCollisions();
+        _triggers.Collect(_contacts, settings);
         _contacts.Dispatch();
     }
 
@@ -230,7 +230,7 @@ public sealed class PhysicsWorld
     internal CollisionFlags MoveController(CharacterController controller, Vector3 motion)
     {
         // Colliders created since the last step must already stand in the way.
-        { var m = AllocProbe.Mark(); ApplyTopology(); AllocProbe.Add("phys ApplyTopology();", m); }
+        ApplyTopology();
         return _mover.Move(_jitter!, Settings, controller, motion);
     }
 

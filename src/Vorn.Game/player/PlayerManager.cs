@@ -68,7 +68,7 @@ public sealed partial class PlayerManager : InGameManager
     {
         player.Initialize();
         player.MoveSpeed = _moveSpeed.Value;
-        player.OnEnterGimmickObserver.Subscribe(a => { var m = Vorn.Engine.Core.AllocProbe.Mark(); ApplyGimmickContact(player, a); Vorn.Engine.Core.AllocProbe.Add("gimmick", m, a.Actor?.GetType()); }).AddTo(this);
+        player.OnEnterGimmickObserver.Subscribe(a => ApplyGimmickContact(player, a)).AddTo(this);
         player.OnStayGimmickObserver.Subscribe(static _ => { }).AddTo(this);
         player.OnEnterStageCollisionObserver.Subscribe(s => ApplyStageContact(player, s)).AddTo(this);
     }
