@@ -29,8 +29,10 @@ internal sealed class BodyLink
     private const float DefaultFriction = 0.5f;
 
     private readonly World _world;
-    private List<Collider> _colliders = new();
-    private List<Collider> _incoming = new();
+    // Both lists have room from the start: they trade places in every topology pass, and the one filled next
+    // must not first grow in the middle of play.
+    private List<Collider> _colliders = new(2);
+    private List<Collider> _incoming = new(2);
     private Vector3 _centerOfMass;
     private float _mass = 1f;
     private bool _placed;

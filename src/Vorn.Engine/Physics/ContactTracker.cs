@@ -38,15 +38,18 @@ internal sealed class ContactTracker
     private readonly GameHost _host;
     private readonly Collision _collisionForA = new();
     private readonly Collision _collisionForB = new();
-    private List<Pair> _current = new();
-    private List<Pair> _previous = new();
-    private HashSet<long> _currentKeys = new();
-    private HashSet<long> _previousKeys = new();
+    // Room for a crowd's worth of contacts from the start, so the first big pile-up does not grow them mid-play.
+    private const int ExpectedPairs = 256;
+
+    private List<Pair> _current = new(ExpectedPairs);
+    private List<Pair> _previous = new(ExpectedPairs);
+    private HashSet<long> _currentKeys = new(ExpectedPairs);
+    private HashSet<long> _previousKeys = new(ExpectedPairs);
 
     public ContactTracker(GameHost host) => _host = host;
 
     /// <summary>Contact points of this step's solid pairs, oriented from A towards B.</summary>
-    public List<ContactPoint> Points { get; } = new();
+    public List<ContactPoint> Points { get; } = new(ExpectedPairs);
 
     public void BeginStep()
     {
