@@ -9,16 +9,17 @@ namespace Vorn.Bench;
 /// What loading a level costs, per level and for a course of 500 gimmicks: building its objects
 /// from content (prefabs already loaded, as on a retry or the next level), and the whole frame
 /// that replaces the running level with it, which also destroys the old one and wakes the new one.
-/// Time is the median of several loads; bytes are those allocated per load.
+/// Time is the median of several loads, with the slowest of them for the switch's 99th percentile (a level switch
+/// is the frame that loads); bytes are those allocated per load.
 /// </summary>
 internal static class LoadBenchmark
 {
-    private const int Repeats = 15;
+    private const int Repeats = 30;
 
     public static void Run()
     {
-        Console.WriteLine("| level | objects | build from content | load frame |");
-        Console.WriteLine("|---|---|---|---|");
+        Console.WriteLine("| level | objects | build from content | load frame | load frame p99 |");
+        Console.WriteLine("|---|---|---|---|---|");
         // Loads enough to have the code compiled and tiered before anything is timed.
         using (var warm = new LevelRun(1000, bot: false))
         {
@@ -53,15 +54,16 @@ internal static class LoadBenchmark
         });
         if (print)
         {
-            Console.WriteLine($"| {label} | {objects} | {build} | {load} |");
+            Console.WriteLine($"| {label} | {objects} | {build} | {load} | {load.P99Milliseconds:0.00} ms |");
             new JsonLine("load").Add("level", label).Add("objects", objects)
                 .Add("build_ms", build.Milliseconds, 2).Add("build_kb", build.Kilobytes, 0)
-                .Add("load_frame_ms", load.Milliseconds, 2).Add("load_frame_kb", load.Kilobytes, 0).Print();
+                .Add("load_frame_ms", load.Milliseconds, 2).Add("load_frame_p99_ms", load.P99Milliseconds, 2)
+                .Add("load_frame_kb", load.Kilobytes, 0).Print();
         }
     }
 
     /// <summary>The median time of a load and the bytes it allocates.</summary>
-    private readonly record struct LoadCost(double Milliseconds, double Kilobytes)
+    private readonly record struct LoadCost(double Milliseconds, double P99Milliseconds, double Kilobytes)
     {
         public override string ToString() => $"{Milliseconds:0.00} ms, {Kilobytes:0} KB";
     }
@@ -82,7 +84,8 @@ internal static class LoadBenchmark
             times.Add(stopwatch.Elapsed.TotalMilliseconds);
         }
         times.Sort();
-        return new LoadCost(times[times.Count / 2], bytes / Repeats / 1024.0);
+        var p99 = times[Math.Clamp((int)Math.Ceiling(0.99 * times.Count) - 1, 0, times.Count - 1)];
+        return new LoadCost(times[times.Count / 2], p99, bytes / Repeats / 1024.0);
     }
 
     private static int Count(IReadOnlyList<GameObject> roots)
