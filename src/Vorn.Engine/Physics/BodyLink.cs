@@ -41,6 +41,7 @@ internal sealed class BodyLink
     private Vector3 _seenScale;
     private Vector3 _bodyPosition;
     private Quaternion _bodyRotation;
+    private int _syncedVersion = -1;
 
     public BodyLink(World world, Component owner, BodyKind kind)
     {
@@ -177,6 +178,12 @@ internal sealed class BodyLink
     public void SyncFromTransform(Dictionary<ulong, ColliderShape> registry, float stepSeconds)
     {
         var t = Transform;
+        // A static collider whose transform has not changed since the last step has nothing to follow.
+        var version = t.WorldVersion;
+        if (Kind == BodyKind.Static && _placed && version == _syncedVersion)
+        {
+            return;
+        }
         if (t.LossyScale != _seenScale)
         {
             RefreshShapes(registry);
@@ -194,6 +201,7 @@ internal sealed class BodyLink
         }
         _seenPosition = position;
         _seenRotation = rotation;
+        _syncedVersion = t.WorldVersion;
     }
 
     /// <summary>After a step: a dynamic body's new pose goes to its transform.</summary>

@@ -109,6 +109,28 @@ public class CharacterControllerTests
         Assert.InRange(runner.Transform.Position.X, 3.5f - Radius, 3.5f - Radius + Skin);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wall_that_stood_still_and_then_moves_by_itself_or_with_its_parent_stops_the_controller_at_its_new_face(bool byParent)
+    {
+        var host = PhysicsObjects.StepHost();
+        PhysicsObjects.Floor(host);
+        var wall = Wall(host, 0f);
+        var holder = host.CreateObject("holder");
+        wall.Transform.SetParent(holder.Transform, worldPositionStays: true);
+        var (runner, driver) = Runner(host, Vector3.Zero);
+        // Steps with nothing moving, then the wall comes 2 nearer.
+        host.StepFrames(30);
+        var moved = byParent ? holder.Transform : wall.Transform;
+        moved.LocalPosition += new Vector3(-2f, 0f, 0f);
+        driver.Motion = new Vector3(0.1f, 0f, 0f);
+
+        host.StepFrames(60);
+
+        Assert.InRange(runner.Transform.Position.X, 2.5f - Radius, 2.5f - Radius + Skin);
+    }
+
     // Knocked-away bodies sit on a layer the runner's does not meet: they land on the road and
     // the runner drives through them. With the layers meeting, the body is in the runner's way.
     [Theory]
