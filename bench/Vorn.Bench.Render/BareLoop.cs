@@ -8,7 +8,7 @@ namespace Vorn.Bench.Render;
 internal sealed unsafe class BareLoop : IDisposable
 {
     private readonly LitShader _shader = new();
-    private readonly PrimitiveMeshes _meshes = new();
+    private readonly PrimitiveMeshBuffers _meshes = new();
     private readonly Mesh[] _meshOf;
     private readonly Matrix4x4[] _transforms;
     private readonly Color[] _colors;
@@ -21,7 +21,7 @@ internal sealed unsafe class BareLoop : IDisposable
         _scene = scene;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
-        _meshOf = [.. scene.Kinds.Select(k => _meshes[k])];
+        _meshOf = [.. scene.Meshes.Select(k => _meshes[k])];
         _transforms = [.. scene.Worlds.Select(w => Matrix4x4.Transpose(RaylibSpace.FromWorld(w)))];
         _colors = [.. scene.Colors.Select(c => c.ToRaylib())];
         (Vector3 eye, Vector3 target, Vector3 up) = RaylibSpace.LookAt(scene.Camera);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Vorn.Desktop.Rendering;
+using Vorn.Engine.Mathematics;
+using Vorn.Engine.Rendering;
 
 namespace Vorn.Bench.Render;
 
@@ -18,14 +20,14 @@ internal sealed class BenchScene
             int z = i / 100;
             Positions[i] = new Vector3((x - 4.5f) * 1.4f, (y - 4.5f) * 1.4f, 14f + z * 1.4f);
             Rotations[i] = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 6f, random.NextSingle() * 6f, 0f);
-            Kinds[i] = (i % 3) switch { 0 => PrimitiveKind.Box, 1 => PrimitiveKind.Sphere, _ => PrimitiveKind.Cylinder };
-            Scales[i] = Kinds[i] == PrimitiveKind.Cylinder ? 0.45f : 0.8f;
+            Meshes[i] = (i % 3) switch { 0 => PrimitiveMesh.Box, 1 => PrimitiveMesh.Sphere, _ => PrimitiveMesh.Cylinder };
+            Scales[i] = Meshes[i] == PrimitiveMesh.Cylinder ? 0.45f : 0.8f;
             Worlds[i] = Matrix4x4.CreateScale(Scales[i]) * Matrix4x4.CreateFromQuaternion(Rotations[i]) * Matrix4x4.CreateTranslation(Positions[i]);
-            Colors[i] = new ColorF(0.3f + 0.7f * random.NextSingle(), 0.3f + 0.7f * random.NextSingle(), 0.3f + 0.7f * random.NextSingle());
+            Colors[i] = new Color(0.3f + 0.7f * random.NextSingle(), 0.3f + 0.7f * random.NextSingle(), 0.3f + 0.7f * random.NextSingle());
         }
     }
 
-    public PrimitiveKind[] Kinds { get; } = new PrimitiveKind[Count];
+    public PrimitiveMesh[] Meshes { get; } = new PrimitiveMesh[Count];
 
     public Vector3[] Positions { get; } = new Vector3[Count];
 
@@ -36,7 +38,7 @@ internal sealed class BenchScene
     /// <summary>World matrices in the game's left-handed space.</summary>
     public Matrix4x4[] Worlds { get; } = new Matrix4x4[Count];
 
-    public ColorF[] Colors { get; } = new ColorF[Count];
+    public Color[] Colors { get; } = new Color[Count];
 
     public CameraView Camera { get; } = CameraView.Default with
     {
@@ -44,7 +46,7 @@ internal sealed class BenchScene
         Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f),
     };
 
-    public DirectionalLight Light { get; } = new(Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f)), ColorF.White, 0.9f);
+    public DirectionalLight Light { get; } = new(Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f)), Color.White, 0.9f);
 
-    public ColorF Ambient { get; } = new(0.3f, 0.3f, 0.35f);
+    public Color Ambient { get; } = new(0.3f, 0.3f, 0.35f);
 }

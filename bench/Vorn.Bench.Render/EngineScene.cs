@@ -4,9 +4,6 @@ using Vorn.Engine.Hosting;
 using Vorn.Engine.Mathematics;
 using Vorn.Engine.Rendering;
 using Vorn.Engine.UI;
-using Camera = Vorn.Engine.Rendering.Camera;
-using Image = Vorn.Engine.UI.Image;
-using Light = Vorn.Engine.Rendering.Light;
 
 namespace Vorn.Bench.Render;
 
@@ -24,25 +21,20 @@ internal sealed class EngineScene
 
         Camera camera = Host.CreateObject("Camera").AddComponent<Camera>();
         camera.Transform.SetLocalPositionAndRotation(scene.Camera.Position, scene.Camera.Rotation);
-        camera.ClearColor = new Color(scene.Camera.ClearColor.R, scene.Camera.ClearColor.G, scene.Camera.ClearColor.B);
+        camera.ClearColor = scene.Camera.ClearColor;
 
         Light light = Host.CreateObject("Sun").AddComponent<Light>();
         light.Transform.LocalRotation = Rotation.LookRotation(scene.Light.Direction, System.Numerics.Vector3.UnitY);
         light.Intensity = scene.Light.Intensity;
-        light.AmbientColor = new Color(scene.Ambient.R, scene.Ambient.G, scene.Ambient.B);
+        light.AmbientColor = scene.Ambient;
 
         for (int i = 0; i < BenchScene.Count; i++)
         {
             MeshRenderer mesh = Host.CreateObject($"Primitive {i}").AddComponent<MeshRenderer>();
             mesh.Transform.SetLocalPositionAndRotation(scene.Positions[i], scene.Rotations[i]);
             mesh.Transform.LocalScale = new System.Numerics.Vector3(scene.Scales[i]);
-            mesh.Mesh = scene.Kinds[i] switch
-            {
-                PrimitiveKind.Sphere => PrimitiveMesh.Sphere,
-                PrimitiveKind.Cylinder => PrimitiveMesh.Cylinder,
-                _ => PrimitiveMesh.Box,
-            };
-            mesh.Color = new Color(scene.Colors[i].R, scene.Colors[i].G, scene.Colors[i].B);
+            mesh.Mesh = scene.Meshes[i];
+            mesh.Color = scene.Colors[i];
         }
 
         // A canvas of invisible touch surfaces: walked every frame like a game's interface, yet the picture stays the bare loop's.

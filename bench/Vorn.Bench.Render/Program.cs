@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
-using Vorn.Desktop.Fonts;
+using Vorn.Desktop.Text;
 using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Window;
 
 namespace Vorn.Bench.Render;
 
@@ -50,7 +51,7 @@ internal static unsafe class Program
             list.Ambient = scene.Ambient;
             for (int i = 0; i < BenchScene.Count; i++)
             {
-                list.AddMesh(scene.Kinds[i], scene.Worlds[i], scene.Colors[i]);
+                list.AddMesh(scene.Meshes[i], scene.Worlds[i], scene.Colors[i]);
             }
 
             renderer.Render(list);

@@ -24,6 +24,7 @@ internal sealed class LevelRun : IDisposable
         GameContentTypes.AddTo(options);
         Host = new HeadlessHost(options) { Renderer = new HeadlessRenderer() };
         Host.GameState.Get<LaunchSettings>().StartLevel = level;
+        Vorn.Game.Persistence.SaveDataManager.SaveInBackground(Host);
         if (bot)
         {
             var player = Host.CreateObject("Autoplay");
@@ -111,6 +112,8 @@ internal sealed class LevelRun : IDisposable
 
     public void Dispose()
     {
+        // As the game ends: a save still being written is finished first.
+        Host.Shutdown();
         try
         {
             Directory.Delete(_saveDirectory, recursive: true);

@@ -1,4 +1,5 @@
-using System.Text;
+using System.Globalization;
+using System.Text.Json.Nodes;
 
 namespace LevelForge;
 
@@ -66,9 +67,14 @@ public sealed class Course
         {
             var moved = gatesL.Concat(gatesR).Select(g => g.Gate).ToList();
             var mover = new Placement($"Mover{index:00}", 0f, z);
-            mover.Components.Add(
-                "{ \"type\": \"GimmickMoverRoundTrip\", \"_moveRoots\": [ " + string.Join(", ", moved.Select(g => $"\"#Level/Course/{g.Name}\"")) +
-                $" ], \"_moveType\": \"{(motion.ToRight ? "ToRight" : "ToLeft")}\", \"_moveLength\": {Json.Number(motion.Length)}, \"_moveSpeed\": {Json.Number(motion.Speed)} }}");
+            mover.Components.Add(new JsonObject
+            {
+                ["type"] = "GimmickMoverRoundTrip",
+                ["_moveRoots"] = LevelJson.Value(moved.Select(g => "#Level/Course/" + g.Name).ToArray()),
+                ["_moveType"] = motion.ToRight ? "ToRight" : "ToLeft",
+                ["_moveLength"] = LevelJson.Number(motion.Length),
+                ["_moveSpeed"] = LevelJson.Number(motion.Speed),
+            });
             _placements.Add(mover);
             foreach (var gate in moved)
             {
@@ -218,38 +224,10 @@ public sealed class Course
     /// <summary>Chests where they are given, with no numbers worked out: for courses built to be measured, not played to the end.</summary>
     public void PlaceChests(IReadOnlyList<ChestLadder.Chest> chests) => Chests = chests;
 
-    public string ToJson(string source)
-    {
-        var s = new StringBuilder();
-        s.AppendLine($"// Level {Level}: {Teaches}");
-        s.AppendLine($"// Written by tools/LevelForge from {source}; change it there and run the tool again.");
-        s.AppendLine("{");
-        s.AppendLine("  \"objects\": [");
-        s.AppendLine("    {");
-        s.AppendLine("      \"prefab\": \"prefabs/level/LevelBase\",");
-        s.AppendLine("      \"name\": \"Level\",");
-        s.AppendLine("      \"addChildren\": {");
-        s.AppendLine("        \"Road\": [");
-        AppendLines(s, RoadPieces(), "          ");
-        s.AppendLine("        ],");
-        s.AppendLine("        \"Course\": [");
-        AppendLines(s, _placements.Concat(FinishPieces()), "          ");
-        s.AppendLine("        ]");
-        s.AppendLine("      }");
-        s.AppendLine("    }");
-        s.AppendLine("  ]");
-        s.AppendLine("}");
-        return s.ToString();
-    }
-
-    private static void AppendLines(StringBuilder s, IEnumerable<Placement> placements, string indent)
-    {
-        var list = placements.ToList();
-        for (var i = 0; i < list.Count; i++)
-        {
-            s.Append(indent).Append(list[i].ToJson()).AppendLine(i < list.Count - 1 ? "," : "");
-        }
-    }
+    public string ToJson(string source) => LevelJson.File(
+        [$"Level {Level}: {Teaches}", $"Written by tools/LevelForge from {source}; change it there and run the tool again."],
+        RoadPieces(),
+        _placements.Concat(FinishPieces()));
 
     /// <summary>Road from behind the start to the goal line, then the finish stretch past the last chest and on to the edge of the view.</summary>
     private IEnumerable<Placement> RoadPieces()
@@ -277,7 +255,18 @@ public sealed class Course
             var p = new Placement($"Chest{chest.Value}", chest.X, Goal + chest.Distance) { Prefab = Gimmicks + "GoalChest" }
                 .With("GimmickGoalChest._value", chest.Value);
             // The value on the chest's front, clear of the "+N" that rises from its lid when it opens.
-            p.Children.Add($"{{ \"name\": \"Value\", \"position\": [0, 0.5, -0.8], \"components\": [ {{ \"type\": \"TextLabel\", \"_text\": \"{chest.Value}\", \"_worldHeight\": 0.8, \"_color\": \"#FFFFFF\" }} ] }}");
+            p.Children.Add(new JsonObject
+            {
+                ["name"] = "Value",
+                ["position"] = LevelJson.Value(new[] { 0f, 0.5f, -0.8f }),
+                ["components"] = new JsonArray(new JsonObject
+                {
+                    ["type"] = "TextLabel",
+                    ["_text"] = chest.Value.ToString(CultureInfo.InvariantCulture),
+                    ["_worldHeight"] = LevelJson.Number(0.8f),
+                    ["_color"] = "#FFFFFF",
+                }),
+            });
             yield return p;
         }
     }
@@ -304,7 +293,7 @@ public sealed class Course
                     if (o.Guarding)
                     {
                         // 0.6 deep reaches to 0.3 behind the spikes; 2 deep reaches over a panel standing 0.6 behind them.
-                        barrier.With("Collider:BoxCollider._size", "[3, 1.4, 2]");
+                        barrier.With("Collider:BoxCollider._size", new[] { 3f, 1.4f, 2f });
                     }
                     _placements.Add(barrier);
                     break;

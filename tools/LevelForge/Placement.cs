@@ -1,5 +1,4 @@
-using System.Globalization;
-using System.Text;
+using System.Text.Json.Nodes;
 
 namespace LevelForge;
 
@@ -23,57 +22,46 @@ public sealed class Placement
 
     public float Z { get; }
 
-    /// <summary>"Type._field" (or "Child/Path:Type._field") to a JSON value already written out.</summary>
-    public List<(string Key, string Json)> Set { get; } = new();
+    /// <summary>"Type._field" (or "Child/Path:Type._field") to the value it is set to.</summary>
+    public List<(string Key, JsonNode Value)> Set { get; } = new();
 
-    /// <summary>Extra children or components, each already written out as JSON.</summary>
-    public List<string> Children { get; } = new();
+    /// <summary>Extra children or components, written out as they are.</summary>
+    public List<JsonObject> Children { get; } = new();
 
-    public List<string> Components { get; } = new();
+    public List<JsonObject> Components { get; } = new();
 
     public Placement With(string key, object value)
     {
-        Set.Add((key, Json.Value(value)));
+        Set.Add((key, LevelJson.Value(value)));
         return this;
     }
 
-    public string ToJson()
+    public JsonObject ToNode()
     {
-        var s = new StringBuilder("{ ");
+        var node = new JsonObject();
         if (Prefab is not null)
         {
-            s.Append($"\"prefab\": \"{Prefab}\", ");
+            node["prefab"] = Prefab;
         }
-        s.Append($"\"name\": \"{Name}\", \"position\": [{Json.Number(X)}, {Json.Number(Y)}, {Json.Number(Z)}]");
+        node["name"] = Name;
+        node["position"] = LevelJson.Value(new[] { X, Y, Z });
         if (Set.Count > 0)
         {
-            s.Append(", \"set\": { ").Append(string.Join(", ", Set.Select(p => $"\"{p.Key}\": {p.Json}"))).Append(" }");
+            var set = new JsonObject();
+            foreach (var (key, value) in Set)
+            {
+                set[key] = value.DeepClone();
+            }
+            node["set"] = set;
         }
         if (Components.Count > 0)
         {
-            s.Append(", \"components\": [ ").Append(string.Join(", ", Components)).Append(" ]");
+            node["components"] = new JsonArray([.. Components.Select(c => c.DeepClone())]);
         }
         if (Children.Count > 0)
         {
-            s.Append(", \"children\": [ ").Append(string.Join(", ", Children)).Append(" ]");
+            node["children"] = new JsonArray([.. Children.Select(c => c.DeepClone())]);
         }
-        return s.Append(" }").ToString();
+        return node;
     }
-}
-
-/// <summary>JSON values the way the content files write them.</summary>
-public static class Json
-{
-    public static string Number(float value) => MathF.Round(value, 3).ToString("0.###", CultureInfo.InvariantCulture);
-
-    public static string Value(object value) => value switch
-    {
-        float f => Number(f),
-        int i => i.ToString(CultureInfo.InvariantCulture),
-        bool b => b ? "true" : "false",
-        string s when s.StartsWith('[') => s,
-        string s => $"\"{s}\"",
-        Enum e => $"\"{e}\"",
-        _ => throw new ArgumentException($"no JSON form for {value.GetType().Name}"),
-    };
 }

@@ -29,6 +29,10 @@ public static class DesktopGame
             string save = SaveFolder.Prepare(launch.SaveDirectory);
             // Before anything reads or writes in the folder, the log file included: from here it is this run's.
             using SaveFolderLock folder = SaveFolderLock.Acquire(save, out string? lockProblem);
+            if (lockProblem is null)
+            {
+                SaveFileStore.RemoveLeftoverTemporaries(save);
+            }
             startup.Mark("content and save folders");
             if (launch.Record is not null)
             {

@@ -1,9 +1,10 @@
 using Vorn.Desktop.Audio;
-using Vorn.Desktop.Fonts;
+using Vorn.Desktop.Text;
 using Vorn.Desktop.Input;
 using Vorn.Desktop.Launch;
 using Vorn.Desktop.Replays;
 using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Window;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Logging;
 using Vorn.Game.Audio;
@@ -42,7 +43,7 @@ public static class WindowedLoop
         using var renderer = new RaylibRenderer(font);
         startup.Mark("renderer");
         // One source of input: the devices, or a replay instead of them.
-        using DeviceInput? devices = replay is null ? DeviceInput.Attach(text => notes.Add((LogLevel.Warning, text)), () => window.IsFocused) : null;
+        using DeviceInput? devices = replay is null ? DeviceInput.Attach(host, text => notes.Add((LogLevel.Warning, text)), () => window.IsFocused) : null;
         IInputSource input = devices ?? (IInputSource)replay!;
         startup.Mark("input");
         headStart.Join(host);

@@ -16,7 +16,6 @@ public sealed class DeviceInput : IInputSource, IDisposable
     private readonly GamepadInput _gamepad = new();
     private readonly WindowFocusInput _focus = new();
     private readonly Func<bool> _windowFocused;
-    private readonly List<PointerEvent> _events = [];
 
     private DeviceInput(PointerInput pointer, Func<bool> windowFocused)
     {
@@ -27,17 +26,14 @@ public sealed class DeviceInput : IInputSource, IDisposable
     /// <summary>F12 went down since the last frame: the key that writes a screenshot when asked for.</summary>
     public bool ShotKeyPressed => _keyboard.ShotKeyPressed;
 
-    /// <summary>Starts capturing on the open window; <paramref name="log"/> hears of a degraded capture.</summary>
-    public static DeviceInput Attach(Action<string> log, Func<bool> windowFocused) => new(PointerInput.Attach(log), windowFocused);
+    /// <summary>Starts capturing on the open window into the host's input; <paramref name="log"/> hears of a degraded capture.</summary>
+    public static DeviceInput Attach(GameHost host, Action<string> log, Func<bool> windowFocused) =>
+        new(PointerInput.Attach(host.Input, log), windowFocused);
 
     /// <summary>Call once per frame, after the window collected input.</summary>
     public void Feed(GameHost host)
     {
         _pointer.Update();
-        _pointer.TakeEvents(_events);
-        PointerFeed.Push(host.Input, _events);
-        _events.Clear();
-        _pointer.TakeButtons(host.Input.Mouse);
         _keyboard.Update(host.Input.Keyboard);
         _gamepad.Update(host.Input.Keyboard);
         _focus.Update(host.Input.Keyboard, _windowFocused());

@@ -1,36 +1,40 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMouse = Vorn.Engine.Input.Mouse;
-using EngineMouseButton = Vorn.Engine.Input.MouseButton;
+using Vorn.Engine.Input;
+using MouseButton = Vorn.Engine.Input.MouseButton;
 
 namespace Vorn.Desktop.Input;
 
 /// <summary>
-/// The mouse as a single pointer (the left button) plus any touch points Raylib reports, as a queue of pointer
-/// events in window pixels with the origin at the bottom-left; the middle button is a plain button beside it.
-/// Presses and releases come from a GLFW callback where possible, so a click shorter than a frame still arrives;
-/// elsewhere the buttons are sampled per frame.
+/// The mouse as a single pointer (the left button) plus any touch points Raylib reports, pushed into the engine's
+/// input as they are seen, in window pixels with the origin at the bottom-left; the middle button is a plain
+/// button beside it. Presses and releases come from a GLFW callback where possible, so a click shorter than a frame
+/// still arrives; elsewhere the buttons are sampled per frame. The engine puts each pointer's story in order.
 /// </summary>
 public sealed class PointerInput : IDisposable
 {
-    /// <summary>The mouse's pointer id; touch points use the platform's ids, which are never negative.</summary>
-    public const int MousePointerId = -1;
+    /// <summary>The mouse is the engine's pointer 0, the id game code asks about by default.</summary>
+    public const int MousePointerId = 0;
 
     private const int LeftButton = 0;
     private const int MiddleButton = 2;
     private const int MaxTouchPoints = 10;
 
-    private readonly PointerEventQueue _queue = new();
+    private readonly EventSystem _input;
     private readonly TouchPointTracker _touches;
     private readonly GlfwMouseButtonHook? _hook;
     private readonly (int Id, Vector2 Position)[] _touchPoints = new (int, Vector2)[MaxTouchPoints];
+    private Vector2 _mouse;
 
-    /// <summary>The middle button's changes since they were last taken, oldest first: true for down.</summary>
-    private readonly List<bool> _middleChanges = [];
-
-    private PointerInput(Action<string> log)
+    /// <remarks>
+    /// GLFW calls the hook back only while the window gathers its input, on the thread that drives the window and
+    /// steps the host, between two frames: what it pushes is played in the next frame.
+    /// </remarks>
+    private PointerInput(EventSystem input, Action<string> log)
     {
-        _touches = new TouchPointTracker(_queue);
+        _input = input;
+        _touches = new TouchPointTracker(input);
+        _mouse = MousePosition();
         _hook = GlfwMouseButtonHook.TryInstall(OnButton, out string whyNot);
         if (_hook is null)
         {
@@ -41,36 +45,40 @@ public sealed class PointerInput : IDisposable
     /// <summary>Whether presses and releases are seen as they happen (no click is too short).</summary>
     public bool SeesEveryClick => _hook is not null;
 
-    /// <summary>Starts capturing on the open window; <paramref name="log"/> hears of a degraded capture.</summary>
-    public static PointerInput Attach(Action<string> log) => new(log);
+    /// <summary>Starts capturing on the open window into <paramref name="input"/>; <paramref name="log"/> hears of a degraded capture.</summary>
+    public static PointerInput Attach(EventSystem input, Action<string> log) => new(input, log);
 
-    /// <summary>Samples what per-frame input Raylib holds. Call once per frame, after the window collected input.</summary>
+    /// <summary>Pushes what per-frame input Raylib holds. Call once per frame, after the window gathered input.</summary>
     public void Update()
     {
         _hook?.ThrowPendingError();
         Vector2 mouse = MousePosition();
         if (_hook is null)
         {
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            if (Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left))
             {
-                _queue.Press(MousePointerId, mouse);
+                Press(mouse);
             }
-            else if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            else if (Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Left))
             {
-                _queue.Release(MousePointerId, mouse);
+                Release(mouse);
             }
 
-            if (Raylib.IsMouseButtonPressed(MouseButton.Middle))
+            if (Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Middle))
             {
-                _middleChanges.Add(true);
+                Middle(down: true);
             }
-            else if (Raylib.IsMouseButtonReleased(MouseButton.Middle))
+            else if (Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Middle))
             {
-                _middleChanges.Add(false);
+                Middle(down: false);
             }
         }
 
-        _queue.MoveTo(MousePointerId, mouse);
+        if (mouse != _mouse)
+        {
+            _mouse = mouse;
+            _input.PushPointerMove(mouse.X, mouse.Y, MousePointerId);
+        }
 
         int count = Math.Min(Raylib.GetTouchPointCount(), MaxTouchPoints);
         float height = Raylib.GetScreenHeight();
@@ -83,27 +91,6 @@ public sealed class PointerInput : IDisposable
         _touches.Update(_touchPoints.AsSpan(0, count));
     }
 
-    /// <summary>Moves the events since the last call into <paramref name="into"/>, oldest first.</summary>
-    public void TakeEvents(List<PointerEvent> into) => _queue.TakeAll(into);
-
-    /// <summary>Hands the middle button's presses and releases since the last call to the engine's mouse.</summary>
-    public void TakeButtons(EngineMouse into)
-    {
-        foreach (bool down in _middleChanges)
-        {
-            if (down)
-            {
-                into.PushButtonDown(EngineMouseButton.Middle);
-            }
-            else
-            {
-                into.PushButtonUp(EngineMouseButton.Middle);
-            }
-        }
-
-        _middleChanges.Clear();
-    }
-
     public void Dispose() => _hook?.Dispose();
 
     private static Vector2 MousePosition()
@@ -112,11 +99,35 @@ public sealed class PointerInput : IDisposable
         return new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
     }
 
+    private void Press(Vector2 at)
+    {
+        _mouse = at;
+        _input.PushPointerDown(at.X, at.Y, MousePointerId);
+    }
+
+    private void Release(Vector2 at)
+    {
+        _mouse = at;
+        _input.PushPointerUp(at.X, at.Y, MousePointerId);
+    }
+
+    private void Middle(bool down)
+    {
+        if (down)
+        {
+            _input.Mouse.PushButtonDown(MouseButton.Middle);
+        }
+        else
+        {
+            _input.Mouse.PushButtonUp(MouseButton.Middle);
+        }
+    }
+
     private void OnButton(int button, bool down)
     {
         if (button == MiddleButton)
         {
-            _middleChanges.Add(down);
+            Middle(down);
             return;
         }
 
@@ -125,14 +136,13 @@ public sealed class PointerInput : IDisposable
             return;
         }
 
-        Vector2 position = MousePosition();
         if (down)
         {
-            _queue.Press(MousePointerId, position);
+            Press(MousePosition());
         }
         else
         {
-            _queue.Release(MousePointerId, position);
+            Release(MousePosition());
         }
     }
 }

@@ -1,16 +1,20 @@
 using System.Numerics;
+using Vorn.Engine.Input;
 
 namespace Vorn.Desktop.Input;
 
 /// <summary>
-/// Turns the touch points a platform reports each frame (id and position) into pointer events:
-/// a new id presses, a known id moves, an id that is gone releases where it was last seen.
+/// Turns the touch points a platform reports each frame (id and position) into the engine's pointer input: a new id
+/// presses, a known id moves, an id that is gone releases where it was last seen. Touch point n is the engine's
+/// pointer n + 1, so none shares the mouse's 0.
 /// </summary>
-public sealed class TouchPointTracker(PointerEventQueue queue)
+public sealed class TouchPointTracker(EventSystem input)
 {
     private readonly Dictionary<int, Vector2> _active = [];
     private readonly HashSet<int> _seen = [];
     private readonly List<int> _gone = [];
+
+    public static int EngineId(int touchId) => touchId + 1;
 
     public void Update(ReadOnlySpan<(int Id, Vector2 Position)> points)
     {
@@ -22,13 +26,13 @@ public sealed class TouchPointTracker(PointerEventQueue queue)
                 continue;
             }
 
-            if (_active.ContainsKey(id))
+            if (!_active.TryGetValue(id, out Vector2 last))
             {
-                queue.MoveTo(id, position);
+                input.PushPointerDown(position.X, position.Y, EngineId(id));
             }
-            else
+            else if (last != position)
             {
-                queue.Press(id, position);
+                input.PushPointerMove(position.X, position.Y, EngineId(id));
             }
 
             _active[id] = position;
@@ -45,7 +49,8 @@ public sealed class TouchPointTracker(PointerEventQueue queue)
 
         foreach (int id in _gone)
         {
-            queue.Release(id, _active[id]);
+            Vector2 last = _active[id];
+            input.PushPointerUp(last.X, last.Y, EngineId(id));
             _active.Remove(id);
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Engine.Mathematics;
 
 namespace Vorn.Desktop.Rendering;
 
@@ -9,10 +10,10 @@ public readonly record struct CameraView(
     float VerticalFieldOfViewDegrees,
     float Near,
     float Far,
-    ColorF ClearColor)
+    Color ClearColor)
 {
     public static CameraView Default => new(
-        Vector3.Zero, Quaternion.Identity, 60f, 0.3f, 1000f, new ColorF(0.19f, 0.3f, 0.47f));
+        Vector3.Zero, Quaternion.Identity, 60f, 0.3f, 1000f, new Color(0.19f, 0.3f, 0.47f));
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Vorn.Engine.Mathematics;
+using Vorn.Engine.Rendering;
 
 namespace Vorn.Desktop.Rendering;
 
@@ -23,7 +25,7 @@ public sealed class DrawList
 
     public DirectionalLight Light { get; set; } = DirectionalLight.Default;
 
-    public ColorF Ambient { get; set; } = new(0.35f, 0.35f, 0.4f);
+    public Color Ambient { get; set; } = new(0.35f, 0.35f, 0.4f);
 
     public ReadOnlySpan<MeshDraw> OpaqueMeshes => CollectionsMarshal.AsSpan(_opaque);
 
@@ -58,13 +60,13 @@ public sealed class DrawList
 
     public void AddMesh(in MeshDraw mesh) => (mesh.Translucent ? _translucent : _opaque).Add(mesh);
 
-    public void AddMesh(PrimitiveKind primitive, Matrix4x4 world, ColorF color, bool translucent = false) =>
+    public void AddMesh(PrimitiveMesh primitive, Matrix4x4 world, Color color, bool translucent = false) =>
         AddMesh(new MeshDraw(primitive, world, color, translucent));
 
     public void AddLabel(in LabelDraw label) => _labels.Add(label);
 
     /// <summary>Copies the points; a strip of fewer than two points draws nothing.</summary>
-    public void AddLineStrip(ReadOnlySpan<Vector3> points, float width, ColorF color)
+    public void AddLineStrip(ReadOnlySpan<Vector3> points, float width, Color color)
     {
         _lineStrips.Add(new LineStripDraw(_linePoints.Count, points.Length, width, color));
         _linePoints.AddRange(points);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Engine.Mathematics;
 
 namespace Vorn.Desktop.Rendering;
 
@@ -6,4 +7,4 @@ namespace Vorn.Desktop.Rendering;
 /// Text in the world that always faces the camera, centred on <see cref="Position"/>;
 /// <see cref="LineHeight"/> is the height of one line in world units. Lines are separated by '\n'.
 /// </summary>
-public readonly record struct LabelDraw(string Text, Vector3 Position, float LineHeight, ColorF Color);
+public readonly record struct LabelDraw(string Text, Vector3 Position, float LineHeight, Color Color);

@@ -56,7 +56,7 @@ internal sealed class LitShader : IDisposable
     public Shader Shader { get; }
 
     /// <summary>Sets the light for the frame; <paramref name="direction"/> is in Raylib space.</summary>
-    public void SetLight(Vector3 direction, ColorF color, float intensity, ColorF ambient)
+    public void SetLight(Vector3 direction, Vorn.Engine.Mathematics.Color color, float intensity, Vorn.Engine.Mathematics.Color ambient)
     {
         Vector3 travel = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : -Vector3.UnitY;
         Raylib.SetShaderValue(Shader, _lightDirectionLocation, travel, ShaderUniformDataType.Vec3);

@@ -1,18 +1,18 @@
 using System.Numerics;
 using Raylib_cs;
-using Vorn.Desktop.Fonts;
+using Vorn.Desktop.Text;
 
 namespace Vorn.Desktop.Rendering;
 
 /// <summary>
-/// Draws a <see cref="DrawList"/> into the current frame (between <see cref="GameWindow.BeginFrame"/> and
-/// <see cref="GameWindow.EndFrame"/>): opaque lit meshes, translucent meshes back to front, particles, lines,
+/// Draws a <see cref="DrawList"/> into the current frame (between <see cref="Window.GameWindow.BeginFrame"/> and
+/// <see cref="Window.GameWindow.EndFrame"/>): opaque lit meshes, translucent meshes back to front, particles, lines,
 /// labels, then the interface layer. Needs an open window; owns its GPU resources.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly LitShader _shader;
-    private readonly PrimitiveMeshes _meshes;
+    private readonly PrimitiveMeshBuffers _meshes;
     private readonly Texture2D _dot;
     private readonly TextRenderer _text;
     private readonly BackToFrontOrder _order = new();
@@ -21,7 +21,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public RaylibRenderer(GameFont font)
     {
         _shader = new LitShader();
-        _meshes = new PrimitiveMeshes();
+        _meshes = new PrimitiveMeshBuffers();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _dot = LoadSoftDot();

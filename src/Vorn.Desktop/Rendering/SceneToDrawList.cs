@@ -1,14 +1,10 @@
 using System.Numerics;
 using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
+using Vorn.Engine.Mathematics;
 using Vorn.Engine.Rendering;
 using Vorn.Engine.Scenes;
 using Vorn.Engine.UI;
-using Camera = Vorn.Engine.Rendering.Camera;
-using Image = Vorn.Engine.UI.Image;
-using Light = Vorn.Engine.Rendering.Light;
-using Material = Vorn.Engine.Rendering.Material;
-using Renderer = Vorn.Engine.Rendering.Renderer;
 
 namespace Vorn.Desktop.Rendering;
 
@@ -56,7 +52,7 @@ public sealed class SceneToDrawList
         camera.FieldOfView,
         camera.NearClip,
         camera.FarClip,
-        camera.ClearColor.ToColorF());
+        camera.ClearColor);
 
     private static void SetLight(Light? light, DrawList list)
     {
@@ -64,37 +60,19 @@ public sealed class SceneToDrawList
         {
             // No sun: what ambient light the engine gives a new light, so the scene is not black.
             list.Light = DirectionalLight.Default with { Intensity = 0f };
-            list.Ambient = new ColorF(0.4f, 0.4f, 0.45f);
+            list.Ambient = new Color(0.4f, 0.4f, 0.45f);
             return;
         }
 
-        list.Light = new DirectionalLight(light.Direction, light.Color.ToColorF(), light.Intensity);
-        list.Ambient = light.AmbientColor.ToColorF();
+        list.Light = new DirectionalLight(light.Direction, light.Color, light.Intensity);
+        list.Ambient = light.AmbientColor;
     }
 
     private void AddRenderers(RenderQuery query, Camera camera, DrawList list)
     {
-        // A snapshot: an announcement may switch renderers on or off.
-        _renderers.Clear();
-        IReadOnlyList<Renderer> listed = query.Renderers;
-        for (int i = 0; i < listed.Count; i++)
-        {
-            _renderers.Add(listed[i]);
-        }
-
+        query.Cull(camera, _renderers);
         foreach (Renderer renderer in _renderers)
         {
-            if (!renderer.IsActiveAndEnabled || !renderer.TryGetBounds(out BoundingSphere bounds) || !camera.CanSee(bounds))
-            {
-                continue;
-            }
-
-            RenderNotifications.WillRender(renderer, camera);
-            if (!renderer.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
             switch (renderer)
             {
                 case MeshRenderer mesh:
@@ -117,8 +95,8 @@ public sealed class SceneToDrawList
         // Primitive meshes have one part, drawn with the first material.
         IReadOnlyList<Material> materials = mesh.Materials;
         Material? material = materials.Count > 0 ? materials[0] : null;
-        ColorF color = material?.Color.ToColorF() ?? ColorF.White;
-        list.AddMesh(mesh.Mesh.ToPrimitiveKind(), mesh.LocalToWorld, color, material?.IsTransparent ?? false);
+        Color color = material?.Color ?? Color.White;
+        list.AddMesh(mesh.Mesh, mesh.LocalToWorld, color, material?.IsTransparent ?? false);
     }
 
     private void AddLine(LineRenderer line, DrawList list)
@@ -139,7 +117,7 @@ public sealed class SceneToDrawList
             _points[i] = line.WorldPosition(i);
         }
 
-        list.AddLineStrip(_points.AsSpan(0, count), line.Width, line.Material.Color.ToColorF());
+        list.AddLineStrip(_points.AsSpan(0, count), line.Width, line.Material.Color);
     }
 
     private static void AddParticles(ParticleSystem system, DrawList list)
@@ -154,7 +132,7 @@ public sealed class SceneToDrawList
 
         foreach (ref readonly Particle particle in system.Particles)
         {
-            list.AddParticle(new ParticleDraw(Vector3.Transform(particle.Position, toWorld), particle.Size * sizeScale, particle.Color.ToColorF()));
+            list.AddParticle(new ParticleDraw(Vector3.Transform(particle.Position, toWorld), particle.Size * sizeScale, particle.Color));
         }
     }
 
@@ -169,7 +147,7 @@ public sealed class SceneToDrawList
                 continue;
             }
 
-            list.AddLabel(new LabelDraw(label.Text, position, lineHeight, label.Color.ToColorF()));
+            list.AddLabel(new LabelDraw(label.Text, position, lineHeight, label.Color));
         }
     }
 
@@ -198,19 +176,18 @@ public sealed class SceneToDrawList
             return;
         }
 
-        Engine.Mathematics.Rect screen = rectTransform.GetScreenRect();
-        var rect = new PixelRect(screen.X, screen.Y, screen.Width, screen.Height);
+        Rect rect = rectTransform.GetScreenRect();
         // Sizes in canvas units grow with the element's own scale, as when a button pops.
         float scale = canvasScale * MathF.Abs(graphic.Transform.LossyScale.Y);
-        ColorF color = graphic.Color.ToColorF();
+        Color color = graphic.Color;
         switch (graphic)
         {
             case Image image:
-                list.AddUiImage(new UiImageDraw(rect, color, image.Shape.ToUiShape(), image.FillAmount, image.CornerRadius * scale));
+                list.AddUiImage(new UiImageDraw(rect, color, image.Shape, image.FillAmount, image.CornerRadius * scale));
                 break;
             case TextLabel text when text.Text.Length > 0:
                 list.AddUiText(new UiTextDraw(rect, text.Text, text.FontSize * scale, color,
-                    text.HorizontalAlignment.ToBackEnd(), text.VerticalAlignment.ToBackEnd()));
+                    text.HorizontalAlignment, text.VerticalAlignment));
                 break;
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorn.Engine.UI;
 
 namespace Vorn.Desktop.Rendering;
 
@@ -14,9 +15,9 @@ internal static class UiImagePainter
             return;
         }
 
-        var rect = new Rectangle(image.Rect.X, screenHeight - image.Rect.Top, image.Rect.Width, image.Rect.Height);
+        var rect = new Rectangle(image.Rect.X, screenHeight - image.Rect.YMax, image.Rect.Width, image.Rect.Height);
         Color color = image.Color.ToRaylib();
-        if (image.Shape == UiShape.Rectangle)
+        if (image.Shape == ImageShape.Rectangle)
         {
             Raylib.DrawRectangleRec(rect with { Width = rect.Width * fill }, color);
             return;
@@ -29,7 +30,7 @@ internal static class UiImagePainter
                 (int)MathF.Ceiling(rect.Width * fill), (int)MathF.Ceiling(rect.Height) + 1);
         }
 
-        if (image.Shape == UiShape.RoundedRectangle)
+        if (image.Shape == ImageShape.RoundedRectangle)
         {
             float shorter = MathF.Min(rect.Width, rect.Height);
             float roundness = Math.Clamp(2f * image.CornerRadius / shorter, 0f, 1f);

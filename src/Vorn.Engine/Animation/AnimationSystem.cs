@@ -8,7 +8,7 @@ namespace Vorn.Engine.Animation;
 public sealed class AnimationSystem
 {
     private readonly GameHost _host;
-    private readonly List<Animator> _animators = new();
+    private readonly OrderedRegistry<Animator> _animators = new();
     private readonly Snapshot<Animator> _snapshot = new();
 
     internal AnimationSystem(GameHost host) => _host = host;
@@ -38,7 +38,7 @@ public sealed class AnimationSystem
 
     internal void Update(GameTime time)
     {
-        var count = _snapshot.Take(_animators);
+        var count = _snapshot.Take(_animators.Items);
         if (count == 0)
         {
             return;

@@ -28,6 +28,7 @@ public sealed class Animator : Behaviour
     private AnimatorController? _runtimeFor;
     private bool[] _values = Array.Empty<bool>();
     private CurveBinding[]?[] _bindings = Array.Empty<CurveBinding[]?>();
+    private bool[] _checked = Array.Empty<bool>();
     private int _state = -1;
     private float _time;
     private int _pendingState = -1;
@@ -334,34 +335,57 @@ public sealed class Animator : Behaviour
         _ => c with { A = v.X },
     };
 
+    /// <summary>The state's bindings, made as the animator came on; the first use looks again for what was missing then, and warns.</summary>
     private CurveBinding[] BindingsOf(int state)
     {
-        if (_bindings[state] is { } cached)
+        var bindings = _bindings[state] ??= Bind(state);
+        if (!_checked[state])
         {
-            return cached;
+            _checked[state] = true;
+            var stateInfo = _controller!.States[state];
+            for (var i = 0; i < bindings.Length; i++)
+            {
+                if (bindings[i].Target is not null)
+                {
+                    continue;
+                }
+                var path = bindings[i].Curve.Path;
+                if (Transform.Find(path) is null)
+                {
+                    Log.Warning($"Animator on '{GameObject.HierarchyPath}': state '{stateInfo.Name}' animates '{path}', which is not below it.");
+                }
+                else
+                {
+                    bindings[i] = Bind(bindings[i].Curve);
+                }
+            }
         }
-        var stateInfo = _controller!.States[state];
-        var curves = stateInfo.Clip!.Curves;
+        return bindings;
+    }
+
+    /// <summary>Ties each curve of a state's clip to the object it drives (found by path, once).</summary>
+    private CurveBinding[] Bind(int state)
+    {
+        var curves = _controller!.States[state].Clip!.Curves;
         var bindings = new CurveBinding[curves.Count];
         for (var i = 0; i < curves.Count; i++)
         {
-            var curve = curves[i];
-            var target = curve.Path.Length == 0 ? Transform : Transform.Find(curve.Path);
-            if (target is null)
-            {
-                Log.Warning($"Animator on '{GameObject.HierarchyPath}': state '{stateInfo.Name}' animates '{curve.Path}', which is not below it.");
-            }
-            var colorTargets = Array.Empty<IColorTarget>();
-            if (target is not null && AnimatedProperties.IsColor(curve.Property))
-            {
-                _colorTargetScratch.Clear();
-                target.GameObject.GetComponents(_colorTargetScratch);
-                colorTargets = _colorTargetScratch.ToArray();
-            }
-            bindings[i] = new CurveBinding(curve, target, colorTargets);
+            bindings[i] = Bind(curves[i]);
         }
-        _bindings[state] = bindings;
         return bindings;
+    }
+
+    private CurveBinding Bind(ClipCurve curve)
+    {
+        var target = curve.Path.Length == 0 ? Transform : Transform.Find(curve.Path);
+        var colorTargets = Array.Empty<IColorTarget>();
+        if (target is not null && AnimatedProperties.IsColor(curve.Property))
+        {
+            _colorTargetScratch.Clear();
+            target.GameObject.GetComponents(_colorTargetScratch);
+            colorTargets = _colorTargetScratch.ToArray();
+        }
+        return new CurveBinding(curve, target, colorTargets);
     }
 
     private int ParameterOrWarn(string name)
@@ -400,6 +424,15 @@ public sealed class Animator : Behaviour
         _runtimeFor = controller;
         _values = controller.Parameters.Select(p => p.Default).ToArray();
         _bindings = new CurveBinding[]?[controller.States.Count];
+        _checked = new bool[controller.States.Count];
+        // Every state is bound now, as the animator comes on (while its level loads), not at its first entry in play.
+        for (var i = 0; i < _bindings.Length; i++)
+        {
+            if (controller.States[i].Clip is not null)
+            {
+                _bindings[i] = Bind(i);
+            }
+        }
         _state = -1;
     }
 }

@@ -61,6 +61,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The components for the engine's own walks, which foreach over the list itself makes no garbage.</summary>
+    internal List<Component> ComponentList => _components;
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value)
@@ -155,7 +158,7 @@ public sealed class GameObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -181,7 +184,7 @@ public sealed class GameObject
             return;
         }
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.GameObject.GetComponentsInChildren(results, includeInactive);
         }
@@ -247,7 +250,7 @@ public sealed class GameObject
     internal void AdoptScene(Scene? scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.GameObject.AdoptScene(scene);
         }
@@ -261,7 +264,7 @@ public sealed class GameObject
     {
         Scene = scene;
         _activeInHierarchy = false;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.GameObject.EnterScene(scene);
         }
@@ -274,7 +277,7 @@ public sealed class GameObject
         {
             c.IsDestroyed = true;
         }
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.GameObject.MarkDestroyed();
         }
@@ -296,7 +299,7 @@ public sealed class GameObject
         _activeInHierarchy = now;
         if (!InScene)
         {
-            foreach (var child in Transform.Children)
+            foreach (var child in Transform.ChildList)
             {
                 child.GameObject.RefreshActiveInHierarchy();
             }

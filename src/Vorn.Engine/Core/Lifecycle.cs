@@ -16,7 +16,7 @@ internal sealed class Lifecycle
     private List<Component> _startQueueSpare = new();
     private readonly List<object> _destroyQueue = new();
     private readonly Snapshot<Component> _snapshot = new();
-    private readonly Stack<Component[]> _sendBuffers = new();
+    private readonly Stack<Component[]> _copyBuffers = new();
     private bool _needsCompaction;
 
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
@@ -75,9 +75,17 @@ internal sealed class Lifecycle
 
     public void OnObjectDeactivated(GameObject gameObject)
     {
-        foreach (var c in gameObject.Components.ToArray())
+        var copy = TakeCopy(gameObject.Components, out var count);
+        try
         {
-            Deactivate(c);
+            for (var i = 0; i < count; i++)
+            {
+                Deactivate(copy[i]);
+            }
+        }
+        finally
+        {
+            GiveBack(copy, count);
         }
     }
 
@@ -186,17 +194,7 @@ internal sealed class Lifecycle
     /// </summary>
     public void Send<TState>(GameObject target, TState state, Action<Component, TState> call, Func<TState, bool>? lasts = null)
     {
-        var components = target.Components;
-        var count = components.Count;
-        var buffer = _sendBuffers.Count > 0 ? _sendBuffers.Pop() : new Component[Math.Max(count, 8)];
-        if (buffer.Length < count)
-        {
-            buffer = new Component[Math.Max(count, buffer.Length * 2)];
-        }
-        for (var i = 0; i < count; i++)
-        {
-            buffer[i] = components[i];
-        }
+        var buffer = TakeCopy(target.Components, out var count);
         try
         {
             for (var i = 0; i < count; i++)
@@ -221,9 +219,30 @@ internal sealed class Lifecycle
         }
         finally
         {
-            Array.Clear(buffer, 0, count);
-            _sendBuffers.Push(buffer);
+            GiveBack(buffer, count);
         }
+    }
+
+    /// <summary>A copy of an object's components in a reused buffer, so a round over them may change the list; give it back after.</summary>
+    private Component[] TakeCopy(IReadOnlyList<Component> components, out int count)
+    {
+        count = components.Count;
+        var buffer = _copyBuffers.Count > 0 ? _copyBuffers.Pop() : new Component[Math.Max(count, 8)];
+        if (buffer.Length < count)
+        {
+            buffer = new Component[Math.Max(count, buffer.Length * 2)];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            buffer[i] = components[i];
+        }
+        return buffer;
+    }
+
+    private void GiveBack(Component[] buffer, int count)
+    {
+        Array.Clear(buffer, 0, count);
+        _copyBuffers.Push(buffer);
     }
 
     // ---- destruction ----
@@ -297,14 +316,27 @@ internal sealed class Lifecycle
 
     private void RunDestroyCallbacks(GameObject gameObject)
     {
-        foreach (var c in gameObject.Components.ToArray())
+        var components = TakeCopy(gameObject.Components, out var count);
+        try
         {
-            if (c.IsDestroyed)
+            for (var i = 0; i < count; i++)
             {
-                continue;
+                var c = components[i];
+                if (c.IsDestroyed)
+                {
+                    continue;
+                }
+                RunOnDestroy(c);
+                c.DisposeSubscriptions();
             }
-            RunOnDestroy(c);
-            c.DisposeSubscriptions();
+        }
+        finally
+        {
+            GiveBack(components, count);
+        }
+        if (gameObject.Transform.ChildCount == 0)
+        {
+            return;
         }
         foreach (var child in gameObject.Transform.Children.ToArray())
         {

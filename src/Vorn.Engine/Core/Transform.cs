@@ -28,6 +28,9 @@ public sealed class Transform : Component
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children for the engine's own walks, which foreach over the list itself makes no garbage.</summary>
+    internal List<Transform> ChildList => _children;
+
     public Transform GetChild(int index) => _children[index];
 
     public Transform Root => _parent is null ? this : _parent.Root;

@@ -133,6 +133,9 @@ public class GameHost
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>The game is ending: <see cref="Shutdown"/> has begun. What must be kept is kept at once from here on.</summary>
+    public bool ShuttingDown => _shutDown;
+
     /// <summary>Asks the loop to end after the current frame.</summary>
     public void Quit() => QuitRequested = true;
 

@@ -140,9 +140,16 @@ public sealed class EventSystem
         _playing.Clear();
     }
 
+    /// <summary>
+    /// Plays one sample, keeping every pointer's story whole whatever its source: a second press ends the first
+    /// where it was; a release seen without its press is a tap where it happened (a press the window missed must
+    /// not lose the tap); a release away from where the pointer was moves it there first; moves count only while the
+    /// pointer is down and only when it has moved. What is played is what a recording hears.
+    /// </summary>
     private void Play(PointerSample sample)
     {
         var id = sample.PointerId;
+        var position = sample.Position;
         switch (sample.Kind)
         {
             case PointerSampleKind.Down:
@@ -158,35 +165,46 @@ public sealed class EventSystem
                 }
                 if (_pointers.TryGetValue(id, out var stale))
                 {
-                    // The release was lost: finish the old press where it was.
-                    Release(stale, stale.Position);
+                    PlayUp(stale, stale.Position);
                 }
-                Record(InputEventKind.PointerDown, sample.Position);
-                Press(id, sample.Position);
+                Record(InputEventKind.PointerDown, position);
+                Press(id, position);
                 break;
             case PointerSampleKind.Move:
-                if (_pointers.TryGetValue(id, out var moving))
+                if (_pointers.TryGetValue(id, out var moving) && moving.Position != position)
                 {
-                    Record(InputEventKind.PointerMove, sample.Position);
-                    Move(moving, sample.Position);
+                    PlayMove(moving, position);
                 }
                 break;
             case PointerSampleKind.Up:
+                if (!_pointers.ContainsKey(id) && !_ignored.Contains(id))
+                {
+                    Play(sample with { Kind = PointerSampleKind.Down });
+                }
                 if (_ignored.Remove(id))
                 {
                     return;
                 }
-                if (_pointers.TryGetValue(id, out var releasing))
+                var releasing = _pointers[id];
+                if (releasing.Position != position)
                 {
-                    Record(InputEventKind.PointerUp, sample.Position);
-                    if (releasing.Position != sample.Position)
-                    {
-                        Move(releasing, sample.Position);
-                    }
-                    Release(releasing, sample.Position);
+                    PlayMove(releasing, position);
                 }
+                PlayUp(releasing, position);
                 break;
         }
+    }
+
+    private void PlayMove(PointerState state, Vector2 position)
+    {
+        Record(InputEventKind.PointerMove, position);
+        Move(state, position);
+    }
+
+    private void PlayUp(PointerState state, Vector2 position)
+    {
+        Record(InputEventKind.PointerUp, position);
+        Release(state, position);
     }
 
     private void Record(InputEventKind kind, Vector2 position) =>
@@ -257,15 +275,8 @@ public sealed class EventSystem
         }
     }
 
-    private static PointerEventData Data(PointerState state, GameObject? hit, Vector2 delta) => new()
-    {
-        PointerId = state.Id,
-        Position = state.Position,
-        PressPosition = state.PressPosition,
-        Delta = delta,
-        IsDragging = state.Dragging,
-        Target = hit,
-    };
+    private static PointerEventData Data(PointerState state, GameObject? hit, Vector2 delta) =>
+        state.Event.Set(state.Id, state.Position, state.PressPosition, delta, state.Dragging, hit);
 
     /// <summary>The object nearest to <paramref name="start"/>, going up, with a live handler of T.</summary>
     private static GameObject? FindHandler<T>(GameObject? start) where T : class
@@ -300,6 +311,9 @@ public sealed class EventSystem
         public int Id { get; } = id;
         public Vector2 PressPosition { get; } = pressPosition;
         public Vector2 Position { get; set; } = pressPosition;
+
+        /// <summary>The record each event of this press is told in.</summary>
+        public PointerEventData Event { get; } = new();
         public GameObject? PressTarget { get; set; }
         public GameObject? ClickTarget { get; set; }
         public GameObject? DragTarget { get; set; }

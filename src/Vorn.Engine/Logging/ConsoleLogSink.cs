@@ -17,30 +17,36 @@ public sealed class ConsoleLogSink : ILogSink
         _verbose = verbose;
     }
 
-    public void Write(in LogEntry entry)
+    public void Write(in LogLine line)
     {
-        var text = LogText.Plain(entry.Message);
-        switch (entry.Level)
+        switch (line.Level)
         {
             case LogLevel.Info:
                 if (_verbose)
                 {
-                    _out.WriteLine(text);
+                    WriteLine(_out, "", line.Text);
                 }
                 break;
             case LogLevel.Notice:
-                _out.WriteLine(text);
+                WriteLine(_out, "", line.Text);
                 break;
             case LogLevel.Warning:
-                _err.WriteLine("[Warning] " + text);
+                WriteLine(_err, "[Warning] ", line.Text);
                 break;
             default:
-                _err.WriteLine("[Error] " + text);
-                if (entry.Exception is { } ex)
+                WriteLine(_err, "[Error] ", line.Text);
+                if (line.Exception is { } ex)
                 {
                     _err.WriteLine(ex.ToString());
                 }
                 break;
         }
+    }
+
+    private static void WriteLine(TextWriter writer, string prefix, ReadOnlySpan<char> text)
+    {
+        writer.Write(prefix);
+        LogText.WritePlain(writer, text);
+        writer.WriteLine();
     }
 }

@@ -31,25 +31,29 @@ public sealed class FileLogSink : ILogSink, IDisposable
             File.Move(path, PreviousPath(path), overwrite: true);
         }
         var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        var writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        var writer = new StreamWriter(stream, new UTF8Encoding(false));
         return new FileLogSink(writer, clock ?? (() => DateTimeOffset.Now));
     }
 
-    public void Write(in LogEntry entry)
+    public void Write(in LogLine line)
     {
-        var line = new StringBuilder();
-        line.Append(_clock().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture))
-            .Append(' ')
-            .Append(entry.Level switch { LogLevel.Info => "Info   ", LogLevel.Notice => "Notice ", LogLevel.Warning => "Warning", _ => "Error  " })
-            .Append(' ')
-            .Append(LogText.Plain(entry.Message));
-        if (entry.Exception is { } ex)
-        {
-            line.Append('\n').Append(ex);
-        }
+        // Written piece by piece into the writer's own buffer, which reaches the file at the end of the line.
+        Span<char> stamp = stackalloc char[32];
+        _clock().TryFormat(stamp, out var length, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         try
         {
-            _writer.WriteLine(line.ToString());
+            _writer.Write(stamp[..length]);
+            _writer.Write(' ');
+            _writer.Write(line.Level switch { LogLevel.Info => "Info   ", LogLevel.Notice => "Notice ", LogLevel.Warning => "Warning", _ => "Error  " });
+            _writer.Write(' ');
+            LogText.WritePlain(_writer, line.Text);
+            if (line.Exception is { } ex)
+            {
+                _writer.Write('\n');
+                _writer.Write(ex.ToString());
+            }
+            _writer.WriteLine();
+            _writer.Flush();
         }
         catch (IOException)
         {

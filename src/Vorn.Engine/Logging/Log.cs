@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vorn.Engine.Hosting;
 
 namespace Vorn.Engine.Logging;
@@ -9,9 +10,19 @@ public static class Log
 
     public static void Info(string message) => Current.Info(message);
 
+    public static void Info(ref LogMessage message) => Current.Info(ref message);
+
+    /// <summary>A line whose holes are formatted with <paramref name="provider"/>, such as the invariant culture.</summary>
+    public static void Info(IFormatProvider? provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref LogMessage message) =>
+        Current.Info(ref message);
+
     public static void Warning(string message) => Current.Warning(message);
 
+    public static void Warning(ref LogMessage message) => Current.Warning(ref message);
+
     public static void Error(string message) => Current.Error(message);
+
+    public static void Error(ref LogMessage message) => Current.Error(ref message);
 
     public static void Exception(Exception exception) => Current.Exception(exception);
 }

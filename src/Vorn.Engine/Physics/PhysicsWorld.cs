@@ -37,9 +37,9 @@ public sealed class PhysicsWorld
     private const long StepTolerance = 10;
 
     private readonly GameHost _host;
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _rigidbodies = new();
-    private readonly List<CharacterController> _controllers = new();
+    private readonly OrderedRegistry<Collider> _colliders = new();
+    private readonly OrderedRegistry<Rigidbody> _rigidbodies = new();
+    private readonly OrderedRegistry<CharacterController> _controllers = new();
     private readonly List<BodyLink> _links = new();
     private readonly Dictionary<ulong, ColliderShape> _shapes = new();
     private readonly TriggerPass _triggers = new();
@@ -117,7 +117,8 @@ public sealed class PhysicsWorld
             _jitter.Gravity = gravity;
         }
 
-        foreach (var rb in _rigidbodies)
+        var rigidbodies = _rigidbodies.Items;
+        foreach (var rb in rigidbodies)
         {
             rb.ApplySettingsIfChanged();
         }
@@ -125,7 +126,7 @@ public sealed class PhysicsWorld
         {
             link.SyncFromTransform(_shapes, FixedStep);
         }
-        foreach (var rb in _rigidbodies)
+        foreach (var rb in rigidbodies)
         {
             rb.ApplyRequests();
         }
@@ -140,7 +141,7 @@ public sealed class PhysicsWorld
         {
             link.WriteToTransform();
         }
-        foreach (var rb in _rigidbodies)
+        foreach (var rb in rigidbodies)
         {
             rb.ClearRequests();
         }
@@ -250,23 +251,18 @@ public sealed class PhysicsWorld
         }
         var world = _jitter ??= CreateJitterWorld();
 
-        for (var i = _links.Count - 1; i >= 0; i--)
-        {
-            if (!_links[i].OwnerInWorld)
-            {
-                RemoveLink(_links[i]);
-            }
-        }
-        foreach (var rb in _rigidbodies)
+        RemoveLinksLeft();
+        foreach (var rb in _rigidbodies.Items)
         {
             rb.Link ??= AddLink(new BodyLink(world, rb, rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic));
         }
-        foreach (var controller in _controllers)
+        foreach (var controller in _controllers.Items)
         {
             controller.Link ??= AddLink(new BodyLink(world, controller, BodyKind.Kinematic));
         }
 
-        foreach (var c in _colliders)
+        var colliders = _colliders.Items;
+        foreach (var c in colliders)
         {
             c.Carrier = FindCarrier(c);
             BodyLink? target = null;
@@ -292,7 +288,7 @@ public sealed class PhysicsWorld
         {
             link.CommitColliders(_shapes);
         }
-        _triggers.Rebuild(_colliders);
+        _triggers.Rebuild(colliders);
     }
 
     /// <summary>The body that moves a collider: the nearest rigid body or controller on its object or above.</summary>
@@ -331,10 +327,34 @@ public sealed class PhysicsWorld
         return link;
     }
 
+    /// <summary>Drops the links whose owner left the world, last first as the solver has always seen them go, then closes the gaps in one pass.</summary>
+    private void RemoveLinksLeft()
+    {
+        var gone = 0;
+        for (var i = _links.Count - 1; i >= 0; i--)
+        {
+            if (!_links[i].OwnerInWorld)
+            {
+                Forget(_links[i]);
+                gone++;
+            }
+        }
+        if (gone > 0)
+        {
+            _links.RemoveAll(static link => !link.OwnerInWorld);
+        }
+    }
+
     private void RemoveLink(BodyLink link)
     {
-        link.Remove(_shapes);
         _links.Remove(link);
+        Forget(link);
+    }
+
+    /// <summary>Takes a link's body and shapes out of the solver and off its owner.</summary>
+    private void Forget(BodyLink link)
+    {
+        link.Remove(_shapes);
         switch (link.Owner)
         {
             case Rigidbody rb when rb.Link == link:

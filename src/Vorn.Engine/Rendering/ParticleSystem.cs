@@ -40,6 +40,9 @@ public sealed class ParticleSystem : Renderer
     private readonly Material[] _materialView = new Material[1];
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
+
+    /// <summary>How many particles the system has room for without growing its store.</summary>
+    internal int Room => _particles.Length;
     private bool _playing;
     private float _time;
     private float _emitDebt;
@@ -134,7 +137,7 @@ public sealed class ParticleSystem : Renderer
         {
             return true;
         }
-        return withChildren && AnyChild(Transform, static p => p.IsAlive(withChildren: false));
+        return withChildren && CallChildren(Transform, ChildCall.IsAlive);
     }
 
     /// <summary>Starts a cycle from the beginning unless one is playing; live particles stay.</summary>
@@ -146,7 +149,7 @@ public sealed class ParticleSystem : Renderer
         }
         if (withChildren)
         {
-            ForEachChild(Transform, static p => p.Play(withChildren: false));
+            CallChildren(Transform, ChildCall.Play);
         }
     }
 
@@ -156,7 +159,7 @@ public sealed class ParticleSystem : Renderer
         _playing = false;
         if (withChildren)
         {
-            ForEachChild(Transform, static p => p.Stop(withChildren: false));
+            CallChildren(Transform, ChildCall.Stop);
         }
     }
 
@@ -166,7 +169,7 @@ public sealed class ParticleSystem : Renderer
         _count = 0;
         if (withChildren)
         {
-            ForEachChild(Transform, static p => p.Clear(withChildren: false));
+            CallChildren(Transform, ChildCall.Clear);
         }
     }
 
@@ -194,8 +197,12 @@ public sealed class ParticleSystem : Renderer
         return true;
     }
 
+    // Content's systems make room as they are built, while the level loads, even those first shown in play.
+    protected internal override void OnValidate() => ReserveParticles();
+
     protected override void OnRendererEnabled()
     {
+        ReserveParticles();
         if (_playOnAwake)
         {
             _count = 0;
@@ -240,6 +247,27 @@ public sealed class ParticleSystem : Renderer
         _playing = true;
         _time = 0f;
         _emitDebt = 0f;
+    }
+
+    /// <summary>
+    /// Makes room for as many particles as the settings can keep alive at once (the rate over
+    /// a lifetime, and the bursts of the cycles a lifetime spans), so emitting later does not grow the store.
+    /// </summary>
+    private void ReserveParticles()
+    {
+        var lifetime = MathF.Max(0f, _startLifetime);
+        var bursts = 0;
+        foreach (var burst in _bursts)
+        {
+            bursts += Math.Max(0, burst.Count);
+        }
+        var cycles = _duration > 0f ? MathF.Ceiling(lifetime / _duration) + 1f : 1f;
+        var peak = MathF.Ceiling(MathF.Max(0f, _rateOverTime) * lifetime) + 1f + bursts * cycles;
+        var wanted = (int)MathF.Min(_maxParticles, peak);
+        if (_particles.Length < wanted)
+        {
+            Array.Resize(ref _particles, wanted);
+        }
     }
 
     /// <summary>One step: age and move the live particles, then emit for the time that passed.</summary>
@@ -386,34 +414,50 @@ public sealed class ParticleSystem : Renderer
         return new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
     }
 
-    private static bool AnyChild(Transform parent, Func<ParticleSystem, bool> test)
+    private enum ChildCall
     {
-        foreach (var child in parent.Children)
+        IsAlive,
+        Play,
+        Stop,
+        Clear,
+    }
+
+    /// <summary>Makes the call on every particle system below, depth first; for the alive test, stops at the first that is.</summary>
+    private static bool CallChildren(Transform parent, ChildCall call)
+    {
+        foreach (var child in parent.ChildList)
         {
             var go = child.GameObject;
             if (go.IsDestroyed || !go.ActiveInHierarchy)
             {
                 continue;
             }
-            foreach (var c in go.Components)
+            foreach (var c in go.ComponentList)
             {
-                if (c is ParticleSystem p && !c.IsDestroyed && test(p))
+                if (c is not ParticleSystem p || c.IsDestroyed)
                 {
-                    return true;
+                    continue;
+                }
+                switch (call)
+                {
+                    case ChildCall.IsAlive when p.IsAlive(withChildren: false):
+                        return true;
+                    case ChildCall.Play:
+                        p.Play(withChildren: false);
+                        break;
+                    case ChildCall.Stop:
+                        p.Stop(withChildren: false);
+                        break;
+                    case ChildCall.Clear:
+                        p.Clear(withChildren: false);
+                        break;
                 }
             }
-            if (AnyChild(child, test))
+            if (CallChildren(child, call))
             {
                 return true;
             }
         }
         return false;
     }
-
-    private static void ForEachChild(Transform parent, Action<ParticleSystem> action) =>
-        AnyChild(parent, p =>
-        {
-            action(p);
-            return false;
-        });
 }

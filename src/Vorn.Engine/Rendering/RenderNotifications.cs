@@ -1,5 +1,4 @@
 using Vorn.Engine.Core;
-using Vorn.Engine.Hosting;
 
 namespace Vorn.Engine.Rendering;
 
@@ -17,23 +16,6 @@ public static class RenderNotifications
         if (renderer.Alive)
         {
             renderer.Host.Lifecycle.Send(renderer.GameObject, camera, Tell);
-        }
-    }
-
-    /// <summary>
-    /// What a renderer would announce for <paramref name="camera"/> (the main camera when none
-    /// is given): every renderer inside its view. For headless hosts and tests.
-    /// </summary>
-    public static void AnnounceVisible(GameHost host, Camera? camera = null)
-    {
-        if (!host.Lifecycle.HasDrawListeners)
-        {
-            return;
-        }
-        camera ??= Camera.GetMain(host);
-        if (camera is not null)
-        {
-            host.RenderQuery.AnnounceVisible(camera);
         }
     }
 }

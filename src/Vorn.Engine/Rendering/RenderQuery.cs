@@ -10,44 +10,66 @@ namespace Vorn.Engine.Rendering;
 /// </summary>
 public sealed class RenderQuery
 {
-    private readonly List<Renderer> _renderers = new();
-    private readonly List<Camera> _cameras = new();
-    private readonly List<Light> _lights = new();
-    private readonly List<Renderer> _announceScratch = new();
+    private readonly OrderedRegistry<Renderer> _renderers = new();
+    private readonly OrderedRegistry<Camera> _cameras = new();
+    private readonly OrderedRegistry<Light> _lights = new();
+    private readonly List<Renderer> _seen = new();
 
     internal RenderQuery()
     {
     }
 
     /// <summary>Every renderer switched on, whatever its kind (meshes, lines, particles); text labels are not renderers and are not listed.</summary>
-    public IReadOnlyList<Renderer> Renderers => _renderers;
+    public IReadOnlyList<Renderer> Renderers => _renderers.Items;
 
-    public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
+    public Camera? MainCamera => _cameras.Count > 0 ? _cameras.Items[0] : null;
 
     /// <summary>The light the scene is lit by: the first one switched on.</summary>
-    public Light? Light => _lights.Count > 0 ? _lights[0] : null;
+    public Light? Light => _lights.Count > 0 ? _lights.Items[0] : null;
 
     /// <summary>
-    /// Announces what the camera sees to the objects that listen, as a renderer does before
-    /// drawing. Only objects with a component that hears of it are worth the view test.
+    /// What <paramref name="camera"/> draws this frame, by the one rule every renderer follows, in a window or
+    /// headless: the renderers switched on whose bounds the camera's view holds are announced, each to its object,
+    /// and those still switched on once all have been told are drawn, in the order they were switched on. They are
+    /// put in <paramref name="drawn"/>; without it (headless) only the announcements are wanted, so only objects
+    /// that hear of them are looked at.
     /// </summary>
-    internal void AnnounceVisible(Camera camera)
+    public void Cull(Camera camera, List<Renderer>? drawn = null)
     {
-        foreach (var renderer in _renderers)
+        var announce = camera.Host.Lifecycle.HasDrawListeners;
+        if (drawn is null && !announce)
         {
-            if (ListensForDraws(renderer.GameObject) && renderer.TryGetBounds(out var bounds) && camera.CanSee(bounds))
+            return;
+        }
+        // A snapshot: an announcement may switch renderers on or off.
+        foreach (var renderer in _renderers.Items)
+        {
+            if ((drawn is not null || ListensForDraws(renderer.GameObject)) && renderer.TryGetBounds(out var bounds) && camera.CanSee(bounds))
             {
-                _announceScratch.Add(renderer);
+                _seen.Add(renderer);
             }
         }
-        foreach (var renderer in _announceScratch)
+        if (announce)
         {
-            if (renderer.IsActiveAndEnabled)
+            foreach (var renderer in _seen)
             {
-                RenderNotifications.WillRender(renderer, camera);
+                if (renderer.IsActiveAndEnabled)
+                {
+                    RenderNotifications.WillRender(renderer, camera);
+                }
             }
         }
-        _announceScratch.Clear();
+        if (drawn is not null)
+        {
+            foreach (var renderer in _seen)
+            {
+                if (renderer.IsActiveAndEnabled)
+                {
+                    drawn.Add(renderer);
+                }
+            }
+        }
+        _seen.Clear();
     }
 
     private static bool ListensForDraws(GameObject gameObject)

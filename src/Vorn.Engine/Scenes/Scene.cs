@@ -7,6 +7,7 @@ namespace Vorn.Engine.Scenes;
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
+    private bool _unloading;
 
     internal Scene(GameHost host, string name)
     {
@@ -25,7 +26,28 @@ public sealed class Scene
 
     internal void AddRoot(GameObject gameObject) => _roots.Add(gameObject);
 
-    internal void RemoveRoot(GameObject gameObject) => _roots.Remove(gameObject);
+    internal void RemoveRoot(GameObject gameObject)
+    {
+        // A scene being unloaded drops its roots all at once, not one search at a time.
+        if (!_unloading)
+        {
+            _roots.Remove(gameObject);
+        }
+    }
+
+    /// <summary>The scene's end: destroys the roots it had when this began.</summary>
+    internal void DestroyAllRoots(Lifecycle lifecycle)
+    {
+        _unloading = true;
+        var count = _roots.Count;
+        for (var i = 0; i < count; i++)
+        {
+            lifecycle.DestroyNow(_roots[i]);
+        }
+        _roots.RemoveRange(0, count);
+        _unloading = false;
+        IsLoaded = false;
+    }
 
     public override string ToString() => Name;
 }

@@ -141,11 +141,7 @@ public sealed class SceneManager
 
         foreach (var old in _loaded)
         {
-            foreach (var root in old.RootObjects.ToArray())
-            {
-                _host.Lifecycle.DestroyNow(root);
-            }
-            old.IsLoaded = false;
+            old.DestroyAllRoots(_host.Lifecycle);
         }
         _loaded.Clear();
 

@@ -7,21 +7,21 @@ namespace Vorn.Engine.Tweens;
 /// <summary>Tweens of a transform; they stop when its object is destroyed.</summary>
 public static class TransformTweens
 {
-    public static Tween TweenPosition(this Transform t, Vector3 end, float duration) =>
+    public static ValueTween<Vector3> TweenPosition(this Transform t, Vector3 end, float duration) =>
         t.Host.Tweens.To(() => t.Position, v => t.Position = v, end, duration, t.GameObject);
 
-    public static Tween TweenLocalPosition(this Transform t, Vector3 end, float duration) =>
+    public static ValueTween<Vector3> TweenLocalPosition(this Transform t, Vector3 end, float duration) =>
         t.Host.Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration, t.GameObject);
 
     /// <summary>Turns to the local Euler angles (degrees) the shortest way.</summary>
-    public static Tween TweenLocalRotation(this Transform t, Vector3 endEuler, float duration) =>
+    public static ValueTween<Quaternion> TweenLocalRotation(this Transform t, Vector3 endEuler, float duration) =>
         t.TweenLocalRotation(Rotation.Euler(endEuler), duration);
 
-    public static Tween TweenLocalRotation(this Transform t, Quaternion end, float duration) =>
+    public static ValueTween<Quaternion> TweenLocalRotation(this Transform t, Quaternion end, float duration) =>
         t.Host.Tweens.To(() => t.LocalRotation, v => t.LocalRotation = v, end, duration, t.GameObject);
 
-    public static Tween TweenScale(this Transform t, Vector3 end, float duration) =>
+    public static ValueTween<Vector3> TweenScale(this Transform t, Vector3 end, float duration) =>
         t.Host.Tweens.To(() => t.LocalScale, v => t.LocalScale = v, end, duration, t.GameObject);
 
-    public static Tween TweenScale(this Transform t, float end, float duration) => t.TweenScale(new Vector3(end), duration);
+    public static ValueTween<Vector3> TweenScale(this Transform t, float end, float duration) => t.TweenScale(new Vector3(end), duration);
 }

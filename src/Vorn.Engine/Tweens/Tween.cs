@@ -32,6 +32,9 @@ public abstract class Tween
 
     internal long StartTicks { get; set; }
 
+    /// <summary>True while the runner's list holds it, finished or not.</summary>
+    internal bool InRunner { get; set; }
+
     /// <summary>True while a sequence plays it instead of the runner.</summary>
     internal bool InSequence { get; set; }
 
@@ -65,6 +68,14 @@ public abstract class Tween
         {
             Finish();
         }
+    }
+
+    /// <summary>Makes a finished or killed tween play again from the start, reading its start value anew.</summary>
+    internal void Rewind()
+    {
+        IsActive = true;
+        IsComplete = false;
+        _begun = false;
     }
 
     /// <summary>Stops where it is, without the completion.</summary>

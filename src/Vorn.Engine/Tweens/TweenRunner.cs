@@ -8,7 +8,6 @@ namespace Vorn.Engine.Tweens;
 /// <summary>Creates and plays a host's tweens; each is advanced once per frame on game time.</summary>
 public sealed class TweenRunner
 {
-    private static readonly Predicate<Tween> IsFinished = t => !t.IsActive || t.InSequence;
 
     private readonly GameHost _host;
     private readonly List<Tween> _tweens = new();
@@ -36,10 +35,26 @@ public sealed class TweenRunner
 
     public TweenSequence Sequence() => Play(new TweenSequence());
 
+    /// <summary>
+    /// Plays a tween made earlier again, from the value it finds at its next step to <paramref name="end"/>, as a
+    /// new tween would, with its ease and callbacks kept: a value tweened over and over needs no new tween each time.
+    /// A tween still playing starts over from where it stands.
+    /// </summary>
+    public ValueTween<T> Replay<T>(ValueTween<T> tween, T end, float duration)
+    {
+        tween.Retarget(end, duration);
+        tween.Rewind();
+        return Play(tween);
+    }
+
     private T Play<T>(T tween) where T : Tween
     {
         tween.StartTicks = _host.Time.Ticks;
-        _tweens.Add(tween);
+        if (!tween.InRunner)
+        {
+            tween.InRunner = true;
+            _tweens.Add(tween);
+        }
         return tween;
     }
 
@@ -73,6 +88,19 @@ public sealed class TweenRunner
                 _host.ReportException(e);
             }
         }
-        _tweens.RemoveAll(IsFinished);
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActive && !tween.InSequence)
+            {
+                _tweens[kept++] = tween;
+            }
+            else
+            {
+                tween.InRunner = false;
+            }
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 }

@@ -19,7 +19,13 @@ public sealed class ValueTween<T> : Tween
         _interpolate = interpolate;
     }
 
-    public T End { get; }
+    public T End { get; private set; }
+
+    internal void Retarget(T end, float duration)
+    {
+        End = end;
+        Duration = Math.Max(0f, duration);
+    }
 
     protected override void Begin() => _start = _get();
 

@@ -49,8 +49,14 @@ internal sealed class LanePlanner
     /// <summary>What the runner is and does now, as far as steering is concerned.</summary>
     public readonly record struct Runner(Vector3 Position, float Speed, Vector3 Half, float CentreHeight, float Level, float Rate);
 
+    private bool _prepared;
+
     /// <summary>Forgets the gimmicks of the last level.</summary>
-    public void Reset() => _forecasts.Clear();
+    public void Reset()
+    {
+        _forecasts.Clear();
+        _prepared = false;
+    }
 
     /// <summary>The lane to steer for; <paramref name="current"/> is the lane steered for now, kept when nothing is better.</summary>
     public float Choose(IReadOnlyList<GimmickActor> gimmicks, in Runner runner, float current)
@@ -88,8 +94,26 @@ internal sealed class LanePlanner
         return Lanes[_best[0]];
     }
 
+    /// <summary>Reads every gimmick of the level at the first choice, so the drive that follows reads none anew.</summary>
+    private void Prepare(IReadOnlyList<GimmickActor> gimmicks)
+    {
+        _prepared = true;
+        for (var g = 0; g < gimmicks.Count; g++)
+        {
+            var gimmick = gimmicks[g];
+            if (gimmick.IsAlive() && gimmick.GameObject.ActiveInHierarchy && CourseReading.Matters(gimmick) && !_forecasts.ContainsKey(gimmick))
+            {
+                _forecasts.Add(gimmick, new GimmickForecast(gimmick));
+            }
+        }
+    }
+
     private void Gather(IReadOnlyList<GimmickActor> gimmicks, in Runner runner)
     {
+        if (!_prepared)
+        {
+            Prepare(gimmicks);
+        }
         _items.Clear();
         _rowEnds.Clear();
         for (var g = 0; g < gimmicks.Count; g++)

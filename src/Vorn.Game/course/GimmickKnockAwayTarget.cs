@@ -18,6 +18,10 @@ public abstract class GimmickKnockAwayTarget : UsableGimmick
     [Authored] protected float _value = 1f;
     [Authored] protected float _blowOffRatio = 1f;
 
+    // One list for every target knocked down on this thread: a crowd falls without a list per person.
+    [ThreadStatic]
+    private static List<Renderer>? RendererScratch;
+
     /// <summary>Added to the runner's number on contact when it is not 0.</summary>
     public float Value => _value;
 
@@ -35,10 +39,13 @@ public abstract class GimmickKnockAwayTarget : UsableGimmick
             return;
         }
         var color = DeadColor;
-        foreach (var renderer in _characterRoot.GetComponentsInChildren<Renderer>(includeInactive: true))
+        var renderers = RendererScratch ??= new List<Renderer>();
+        _characterRoot.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers)
         {
             renderer.Color = color;
         }
+        renderers.Clear();
     }
 
     protected void PlayDead()

@@ -5,7 +5,7 @@ namespace Vorn.Game.DevConsole;
 /// <summary>Hands every engine log line to the console.</summary>
 internal sealed class DebugConsoleLogSink(DebugConsole console) : ILogSink
 {
-    public void Write(in LogEntry entry)
+    public void Write(in LogLine entry)
     {
         var (type, stackTrace) = entry switch
         {
@@ -14,6 +14,6 @@ internal sealed class DebugConsoleLogSink(DebugConsole console) : ILogSink
             { Level: LogLevel.Warning } => (DebugConsole.ELogType.Warning, ""),
             _ => (DebugConsole.ELogType.Log, ""),
         };
-        console.HandleLog(entry.Message, stackTrace, type);
+        console.HandleLog(entry.ToMessage(), stackTrace, type);
     }
 }

@@ -15,6 +15,17 @@ public class Effect : Behaviour
 
     private Transform? _targetTransform;
     private float _timer;
+    private EffectManager? _manager;
+
+    /// <summary>The kind it was made as, under which its manager keeps it when its time is up.</summary>
+    internal EffectManager.EEffectType Kind { get; private set; }
+
+    /// <summary>Goes back to <paramref name="manager"/> when its time is up, instead of being destroyed.</summary>
+    internal void Returns(EffectManager manager, EffectManager.EEffectType kind)
+    {
+        _manager = manager;
+        Kind = kind;
+    }
 
     public ParticleSystem? MainParticle => _mainParticle;
 
@@ -35,7 +46,15 @@ public class Effect : Behaviour
         _timer += Host.Time.DeltaTime;
         if (_timer > _time)
         {
-            GameObject.Destroy(GameObject);
+            _targetTransform = null;
+            if (_manager.IsAlive())
+            {
+                _manager.Return(this);
+            }
+            else
+            {
+                GameObject.Destroy(GameObject);
+            }
         }
     }
 }

@@ -92,7 +92,7 @@ public sealed partial class GameManager
 
         protected override void Exit()
         {
-            Log.Info("GameTime => " + Context._gameTimer.Value.ToString("0.0", CultureInfo.InvariantCulture));
+            Log.Info(CultureInfo.InvariantCulture, $"GameTime => {Context._gameTimer.Value:0.0}");
             _disposer?.Dispose();
             _disposer = null;
         }

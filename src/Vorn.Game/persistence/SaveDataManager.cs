@@ -1,3 +1,5 @@
+using R3;
+using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
 using Vorn.Foundation.Singletons;
 using Vorn.Foundation.Utilities;
@@ -34,6 +36,9 @@ public sealed class SaveDataManager : VornSingleton<SaveDataManager>
         {
             return;
         }
+        // A store replaced (a new files directory) first finishes what the old one was writing.
+        FinishWrites();
+        state.Writer = null;
         var dir = FilesDirectory();
         if (string.IsNullOrEmpty(dir))
         {
@@ -113,6 +118,7 @@ public sealed class SaveDataManager : VornSingleton<SaveDataManager>
         // The unreadable file could not be moved aside at load: try again rather than write over it.
         if (_unreadableFileInPlace)
         {
+            FinishWrites();
             if (!store.KeepAside("the save file that could not be used is still in place"))
             {
                 EngineSaveLog.Instance.Error(SaveFileStore.WriteFailedMessage);
@@ -120,7 +126,47 @@ public sealed class SaveDataManager : VornSingleton<SaveDataManager>
             }
             _unreadableFileInPlace = false;
         }
+        var state = HostState!;
+        // Off the game thread where the game asks for it, except once it is ending: then every save is on disk
+        // before it goes.
+        if (state.InBackground && !Host.ShuttingDown)
+        {
+            state.Writer ??= new BackgroundSaveWriter(store.WriteText);
+            state.Writer.Queue(SaveDataJson.Write(_currentSaveData));
+            return true;
+        }
+        FinishWrites();
         return store.Save(_currentSaveData);
+    }
+
+    /// <summary>Writes saves on a worker thread from now on (the desktop game does; tests keep them in the frame).</summary>
+    public static void SaveInBackground(GameHost host) => host.GameState.Get<State>().InBackground = true;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Host.Quitting.Subscribe(_ => FinishWrites()).AddTo(this);
+    }
+
+    protected override void Update() => ReportFailedWrites();
+
+    /// <summary>Waits for the saves handed to the worker, and says which of them failed.</summary>
+    private static void FinishWrites()
+    {
+        HostState?.Writer?.WaitForPending();
+        ReportFailedWrites();
+    }
+
+    private static void ReportFailedWrites()
+    {
+        if (HostState?.Writer is not { } writer)
+        {
+            return;
+        }
+        for (var failed = writer.TakeFailures(); failed > 0; failed--)
+        {
+            EngineSaveLog.Instance.Error(SaveFileStore.WriteFailedMessage);
+        }
     }
 
     /// <summary>The private files directory, or none when there is none or it cannot be made.</summary>
@@ -140,5 +186,7 @@ public sealed class SaveDataManager : VornSingleton<SaveDataManager>
     private sealed class State
     {
         public SaveFileStore? Store;
+        public bool InBackground;
+        public BackgroundSaveWriter? Writer;
     }
 }

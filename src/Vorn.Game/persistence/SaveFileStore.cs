@@ -108,7 +108,21 @@ public sealed class SaveFileStore
     /// </summary>
     public bool Save(SaveData data)
     {
-        var bytes = _layout.Encode(SaveDataJson.Write(data));
+        if (WriteText(SaveDataJson.Write(data)))
+        {
+            return true;
+        }
+        _log.Error(WriteFailedMessage);
+        return false;
+    }
+
+    /// <summary>
+    /// <see cref="Save"/> of a record already made into text, without logging, so it may run on a worker thread
+    /// (one write at a time): false when the write failed.
+    /// </summary>
+    internal bool WriteText(string text)
+    {
+        var bytes = _layout.Encode(text);
         var temp = NewTempPath();
         var created = false;
         try
@@ -125,12 +139,27 @@ public sealed class SaveFileStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _log.Error(WriteFailedMessage);
             if (created)
             {
                 TryDelete(temp);
             }
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Removes the temporary files that saves cut off by a crash or a kill left in the folder. Only the game that
+    /// holds the save folder may call this: another game's temporary file may be a write still under way.
+    /// </summary>
+    public static void RemoveLeftoverTemporaries(string filesDirectory)
+    {
+        var prefix = System.IO.Path.GetFileName(SaveFileFormat.PathIn(filesDirectory)) + SaveFileFormat.TempInfix;
+        foreach (var path in Directory.EnumerateFiles(filesDirectory, prefix + "*"))
+        {
+            if (FileProbe.Inspect(path).IsRegular)
+            {
+                TryDelete(path);
+            }
         }
     }
 

@@ -40,7 +40,7 @@ public sealed partial class PlayerActor : Behaviour
     private readonly Subject<GimmickCollisionAttribure> _onStayGimmickSubject = new();
     private readonly ReactiveProperty<float> _level = new(1f);
     private EventStateMachine<PlayerActor, EState>? _state;
-    private Tween? _scaleTweener;
+    private ValueTween<Vector3>? _scaleTweener;
 
     public enum EState
     {
@@ -110,7 +110,17 @@ public sealed partial class PlayerActor : Behaviour
         {
             _level.Value = 1f;
         }
-        _scaleTweener = Transform.TweenScale(CalcScale(), 0.5f).SetEase(Ease.InOutBack);
+        // One tween, played again for every change.
+        var scale = new Vector3(CalcScale());
+        if (_scaleTweener is null)
+        {
+            _scaleTweener = Transform.TweenScale(scale, 0.5f);
+            _scaleTweener.SetEase(Ease.InOutBack);
+        }
+        else
+        {
+            Host.Tweens.Replay(_scaleTweener, scale, 0.5f);
+        }
     }
 
     public void SetMove() => SendEvent(EState.Move);

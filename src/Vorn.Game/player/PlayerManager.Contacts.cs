@@ -124,7 +124,7 @@ public sealed partial class PlayerManager
                 var current = runner.Level.Value;
                 var calced = current * gate.Value;
                 var delta = calced - current;
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "OnEnterGate Mul current:{0}, calced:{1}, delta:{2}", current, calced, delta));
+                Log.Info(CultureInfo.InvariantCulture, $"OnEnterGate Mul current:{current}, calced:{calced}, delta:{delta}");
                 if (delta == 0f)
                 {
                     return false;
@@ -148,7 +148,7 @@ public sealed partial class PlayerManager
                 }
                 var calced = current / gate.Value;
                 var delta = VornMathUtility.SishaGonyu(current - calced);
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "OnEnterGate Div current:{0}, calced:{1}, delta:{2}", current, calced, delta));
+                Log.Info(CultureInfo.InvariantCulture, $"OnEnterGate Div current:{current}, calced:{calced}, delta:{delta}");
                 if (delta == 0f)
                 {
                     return false;

@@ -28,13 +28,36 @@ public sealed class ActorLevelView : Behaviour
     [Authored] private TextLabel? _levelText;
     [Authored] private Component? _base;
 
-    /// <summary>Level 12 reads Lv.12.</summary>
+    // The labels of the numbers a runner usually carries, made once for the whole run: a number that burns
+    // down past the goal changes its label nearly every frame.
+    private static readonly string?[] CommonLabels = new string?[1024];
+
+    private string? _shown;
+    private int _shownLevel;
+
+    /// <summary>Level 12 reads Lv.12. The label is made only when the number shown changes.</summary>
     public void SetLevel(int level)
     {
-        if (_levelText.IsAlive())
+        if (!_levelText.IsAlive())
         {
-            _levelText.Text = "Lv." + level.ToString(CultureInfo.InvariantCulture);
+            return;
         }
+        if (_shown is not null && level == _shownLevel && ReferenceEquals(_levelText.Text, _shown))
+        {
+            return;
+        }
+        _shownLevel = level;
+        _shown = Label(level);
+        _levelText.Text = _shown;
+    }
+
+    private static string Label(int level)
+    {
+        if ((uint)level >= (uint)CommonLabels.Length)
+        {
+            return "Lv." + level.ToString(CultureInfo.InvariantCulture);
+        }
+        return CommonLabels[level] ??= "Lv." + level.ToString(CultureInfo.InvariantCulture);
     }
 
     public void SetColor(EColor color)

@@ -23,6 +23,7 @@ public sealed class CoinView : Behaviour
     [Authored] private GameObject? _addCoinEffectTemplate;
     [Authored] private Transform? _addCoinEffectTarget;
 
+    private readonly Stack<AddCoinEffectView> _landed = new();
     private int _currentCoin;
     private bool _warnedTemplate;
 
@@ -51,7 +52,8 @@ public sealed class CoinView : Behaviour
     /// </summary>
     public void SetAddCoinEffect(int addCoin, Transform startPosition, Vector3 offet, float duration)
     {
-        var coin = VornObjectUtility.InstantiateGetComponent<AddCoinEffectView>(_addCoinEffectTemplate, startPosition, worldPositionStays: false);
+        var coin = TakeLanded(startPosition)
+            ?? VornObjectUtility.InstantiateGetComponent<AddCoinEffectView>(_addCoinEffectTemplate, startPosition, worldPositionStays: false);
         if (coin is null)
         {
             // The template is not copied: a coin without its flight would stay on screen for good.
@@ -64,10 +66,11 @@ public sealed class CoinView : Behaviour
         }
         coin.Transform.LocalPosition = offet;
         var target = _addCoinEffectTarget.IsAlive() ? _addCoinEffectTarget.Position : Transform.Position;
-        coin.StartMove(target, duration, () => Arrive(coin, addCoin));
+        coin.Fly(target, duration, this, addCoin);
     }
 
-    private void Arrive(AddCoinEffectView coin, int addCoin)
+    /// <summary>A coin that reached the counter: it counts, then waits hidden to fly again.</summary>
+    internal void Land(AddCoinEffectView coin, int addCoin)
     {
         VornTweenUtility.CountupText(_currentCoin, _currentCoin + addCoin, _coinNumText, ArrivalCountupSeconds);
         if (_animator.IsAlive())
@@ -79,6 +82,23 @@ public sealed class CoinView : Behaviour
         {
             _coinNumText.Text = _currentCoin.ToString(CultureInfo.InvariantCulture);
         }
-        GameObject.Destroy(coin.GameObject);
+        coin.GameObject.SetActive(false);
+        _landed.Push(coin);
+    }
+
+    /// <summary>A landed coin, shown again under the start point as a new copy of the template would stand there.</summary>
+    private AddCoinEffectView? TakeLanded(Transform startPosition)
+    {
+        while (_landed.TryPop(out var coin))
+        {
+            if (!coin.IsAlive())
+            {
+                continue;
+            }
+            coin.Transform.SetParent(startPosition, worldPositionStays: false);
+            coin.GameObject.SetActive(true);
+            return coin;
+        }
+        return null;
     }
 }

@@ -118,6 +118,9 @@ public sealed class StartUpFaultTests : IDisposable
         {
             // Past the boot step that loads the save.
             first.WaitForLine("SocialSdkManager.Initialize()", Timeout);
+            // As a save cut off by a kill leaves it; only the game holding the folder may clear it away.
+            string leftover = SaveFile + SaveFileFormat.TempInfix + "4242-0123456789ab";
+            File.WriteAllText(leftover, "cut off");
 
             (int second, VornRunnerProcess refused) = VornRunnerProcess.RunToEnd(Timeout, "--headless", "--frames", "30", "--save-dir", _save);
             using (refused)
@@ -136,6 +139,7 @@ public sealed class StartUpFaultTests : IDisposable
             }
 
             Assert.Equal(saved, File.ReadAllBytes(SaveFile));
+            Assert.True(File.Exists(leftover), "the refused copy removed a temporary file it does not own");
         }
 
         // The first was killed, not quit: the operating system let go of its lock.
@@ -144,6 +148,7 @@ public sealed class StartUpFaultTests : IDisposable
         {
             Assert.True(third == 0, next.Errors);
         }
+        Assert.Empty(Directory.GetFiles(_save, SaveFileFormat.FileName + SaveFileFormat.SavePathExtension + SaveFileFormat.TempInfix + "*"));
     }
 
     [Fact]

@@ -1,7 +1,8 @@
 using Raylib_cs;
 using Vorn.Desktop.Input;
-using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Window;
 using Vorn.Engine.Hosting;
+using Vorn.Engine.Input;
 using MouseButton = Vorn.Engine.Input.MouseButton;
 
 namespace Vorn.Desktop.Tests.Input;
@@ -18,39 +19,40 @@ public class PointerInputWindowTests
         Display.Require("xdotool");
         string title = $"Vorn Runner input test {Guid.NewGuid():N}";
         var log = new List<string>();
-        var frames = new List<List<PointerEvent>>();
+        var host = new HeadlessHost();
+        var heard = new HeardInput();
+        host.Input.Recorder = heard;
 
         using (GameWindow window = GameWindow.Open(new WindowSettings { Title = title, Msaa = false, Resizable = false }))
-        using (PointerInput input = PointerInput.Attach(log.Add))
+        using (PointerInput input = PointerInput.Attach(host.Input, log.Add))
         {
             Assert.True(input.SeesEveryClick, string.Join('\n', log));
-            Pump(window, input, frames, 5);
+            Pump(window, input, host, 5);
             string id = Display.Run("xdotool", ["search", "--name", title], TimeSpan.FromSeconds(10)).Split('\n')[0].Trim();
 
             Task script = Task.Run(() => MouseGestures.QuickClickClickAndDrag(id));
 
             while (!script.IsCompleted)
             {
-                Pump(window, input, frames, 1);
+                Pump(window, input, host, 1);
             }
 
             script.GetAwaiter().GetResult();
-            Pump(window, input, frames, 5);
+            Pump(window, input, host, 5);
         }
 
-        List<PointerEvent> events = [.. frames.SelectMany(f => f)];
-        Assert.All(events, e => Assert.Equal(PointerInput.MousePointerId, e.PointerId));
+        List<InputEvent> events = [.. heard.Events.Select(e => e.Input)];
         string all = PointerScript.Format(events);
 
         // Window y runs down; pointer y runs up from the bottom edge.
         Assert.StartsWith($"D100,{Height - 200} U100,{Height - 200} D150,{Height - 250} U150,{Height - 250} D100,{Height - 300} M", all);
         Assert.EndsWith($"M300,{Height - 500} U300,{Height - 500}", all);
         Assert.Contains($"M200,{Height - 400}", all);
-        Assert.Equal(3, events.Count(e => e.Kind == PointerEventKind.Down));
-        Assert.Equal(3, events.Count(e => e.Kind == PointerEventKind.Up));
+        Assert.Equal(3, events.Count(e => e.Kind == InputEventKind.PointerDown));
+        Assert.Equal(3, events.Count(e => e.Kind == InputEventKind.PointerUp));
 
         // The quick click's press and release came between the same two frames, where Raylib alone sees nothing.
-        Assert.Contains(frames, f => PointerScript.Format(f) == $"D100,{Height - 200} U100,{Height - 200}");
+        Assert.Contains(Enumerable.Range(1, host.Time.FrameCount), f => heard.PointerOn(f) == $"D100,{Height - 200} U100,{Height - 200}");
     }
 
     [SkippableFact]
@@ -58,14 +60,15 @@ public class PointerInputWindowTests
     {
         Display.Require("xdotool");
         string title = $"Vorn Runner middle button test {Guid.NewGuid():N}";
-        var frames = new List<List<PointerEvent>>();
         var host = new HeadlessHost();
+        var heard = new HeardInput();
+        host.Input.Recorder = heard;
         var presses = 0;
 
         using (GameWindow window = GameWindow.Open(new WindowSettings { Title = title, Msaa = false, Resizable = false }))
-        using (PointerInput input = PointerInput.Attach(_ => { }))
+        using (PointerInput input = PointerInput.Attach(host.Input, _ => { }))
         {
-            Pump(window, input, frames, 5);
+            Pump(window, input, host, 5);
             string id = Display.Run("xdotool", ["search", "--name", title], TimeSpan.FromSeconds(10)).Split('\n')[0].Trim();
             Task script = Task.Run(() =>
             {
@@ -76,9 +79,7 @@ public class PointerInputWindowTests
 
             while (!script.IsCompleted)
             {
-                Pump(window, input, frames, 1);
-                input.TakeButtons(host.Input.Mouse);
-                host.Step();
+                Pump(window, input, host, 1);
                 presses += host.Input.Mouse.WasPressed(MouseButton.Middle) ? 1 : 0;
             }
 
@@ -87,10 +88,11 @@ public class PointerInputWindowTests
 
         Assert.Equal(1, presses);
         Assert.False(host.Input.Mouse.IsDown(MouseButton.Middle));
-        Assert.DoesNotContain(frames.SelectMany(f => f), e => e.Kind != PointerEventKind.Move);
+        Assert.Empty(heard.Events);
     }
 
-    private static void Pump(GameWindow window, PointerInput input, List<List<PointerEvent>> frames, int count)
+    /// <summary>Runs window frames as the game does: the window shows and gathers input, the input is pushed, the host steps.</summary>
+    private static void Pump(GameWindow window, PointerInput input, HeadlessHost host, int count)
     {
         for (int i = 0; i < count; i++)
         {
@@ -98,9 +100,7 @@ public class PointerInputWindowTests
             Raylib.ClearBackground(Color.DarkGray);
             window.EndFrame();
             input.Update();
-            var events = new List<PointerEvent>();
-            input.TakeEvents(events);
-            frames.Add(events);
+            host.Step();
         }
     }
 }

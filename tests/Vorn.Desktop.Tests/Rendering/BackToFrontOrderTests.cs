@@ -1,12 +1,14 @@
 using System.Numerics;
 using Vorn.Desktop.Rendering;
+using Vorn.Engine.Mathematics;
+using Vorn.Engine.Rendering;
 
 namespace Vorn.Desktop.Tests.Rendering;
 
 public class BackToFrontOrderTests
 {
     private static MeshDraw At(float x, float y, float z) =>
-        new(PrimitiveKind.Box, Matrix4x4.CreateTranslation(x, y, z), ColorF.White, Translucent: true);
+        new(PrimitiveMesh.Box, Matrix4x4.CreateTranslation(x, y, z), Color.White, Translucent: true);
 
     [Fact]
     public void Farthest_meshes_come_first_and_equal_distances_keep_submission_order()

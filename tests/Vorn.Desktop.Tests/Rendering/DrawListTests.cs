@@ -1,5 +1,7 @@
 using System.Numerics;
 using Vorn.Desktop.Rendering;
+using Vorn.Engine.Mathematics;
+using Vorn.Engine.Rendering;
 
 namespace Vorn.Desktop.Tests.Rendering;
 
@@ -9,19 +11,19 @@ public class DrawListTests
     public void Meshes_split_by_translucency_and_the_interface_keeps_its_drawing_order()
     {
         var list = new DrawList();
-        var rect = new PixelRect(0f, 0f, 10f, 10f);
-        list.AddMesh(PrimitiveKind.Box, Matrix4x4.Identity, ColorF.White);
-        list.AddMesh(PrimitiveKind.Sphere, Matrix4x4.Identity, ColorF.White, translucent: true);
-        list.AddUiImage(new UiImageDraw(rect, ColorF.Black));
-        list.AddUiText(new UiTextDraw(rect, "a", 10f, ColorF.White));
-        list.AddUiImage(new UiImageDraw(rect, ColorF.White));
+        var rect = new Rect(0f, 0f, 10f, 10f);
+        list.AddMesh(PrimitiveMesh.Box, Matrix4x4.Identity, Color.White);
+        list.AddMesh(PrimitiveMesh.Sphere, Matrix4x4.Identity, Color.White, translucent: true);
+        list.AddUiImage(new UiImageDraw(rect, Color.Black));
+        list.AddUiText(new UiTextDraw(rect, "a", 10f, Color.White));
+        list.AddUiImage(new UiImageDraw(rect, Color.White));
 
-        Assert.Equal(PrimitiveKind.Box, Assert.Single(list.OpaqueMeshes.ToArray()).Primitive);
-        Assert.Equal(PrimitiveKind.Sphere, Assert.Single(list.TranslucentMeshes.ToArray()).Primitive);
+        Assert.Equal(PrimitiveMesh.Box, Assert.Single(list.OpaqueMeshes.ToArray()).Primitive);
+        Assert.Equal(PrimitiveMesh.Sphere, Assert.Single(list.TranslucentMeshes.ToArray()).Primitive);
         Assert.Equal(
             [new UiCommand(UiCommandKind.Image, 0), new UiCommand(UiCommandKind.Text, 0), new UiCommand(UiCommandKind.Image, 1)],
             list.Ui.ToArray());
-        Assert.Equal(ColorF.White, list.UiImages[list.Ui[2].Index].Color);
+        Assert.Equal(Color.White, list.UiImages[list.Ui[2].Index].Color);
     }
 
     [Fact]
@@ -30,14 +32,14 @@ public class DrawListTests
         var list = new DrawList();
         Vector3[] first = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY];
         Vector3[] second = [Vector3.UnitZ, -Vector3.UnitZ];
-        list.AddLineStrip(first, 0.1f, ColorF.White);
-        list.AddLineStrip(second, 0.2f, ColorF.Black);
+        list.AddLineStrip(first, 0.1f, Color.White);
+        list.AddLineStrip(second, 0.2f, Color.Black);
 
         Assert.Equal(first, list.PointsOf(list.LineStrips[0]).ToArray());
         Assert.Equal(second, list.PointsOf(list.LineStrips[1]).ToArray());
 
         list.Clear();
-        list.AddLineStrip(second, 0.2f, ColorF.Black);
+        list.AddLineStrip(second, 0.2f, Color.Black);
         Assert.Equal(second, list.PointsOf(Assert.Single(list.LineStrips.ToArray())).ToArray());
     }
 }

@@ -5,9 +5,6 @@ using Vorn.Engine.Hosting;
 using Vorn.Engine.Mathematics;
 using Vorn.Engine.Rendering;
 using Vorn.Engine.UI;
-using Camera = Vorn.Engine.Rendering.Camera;
-using Image = Vorn.Engine.UI.Image;
-using Light = Vorn.Engine.Rendering.Light;
 
 namespace Vorn.Desktop.Tests.Rendering;
 
@@ -44,13 +41,13 @@ public class SceneToDrawListTests
 
         _scene.Fill(_host, _list);
 
-        Assert.Equal(new CameraView(camera.Transform.Position, camera.Transform.WorldRotation, 50f, camera.NearClip, camera.FarClip, new ColorF(0.1f, 0.2f, 0.3f)), _list.Camera);
-        Assert.Equal(new DirectionalLight(light.Transform.Forward, ColorF.White, 0.8f), _list.Light);
-        Assert.Equal(new ColorF(0.3f, 0.3f, 0.35f), _list.Ambient);
+        Assert.Equal(new CameraView(camera.Transform.Position, camera.Transform.WorldRotation, 50f, camera.NearClip, camera.FarClip, new Color(0.1f, 0.2f, 0.3f)), _list.Camera);
+        Assert.Equal(new DirectionalLight(light.Transform.Forward, Color.White, 0.8f), _list.Light);
+        Assert.Equal(new Color(0.3f, 0.3f, 0.35f), _list.Ambient);
         Assert.Equal(
-            [new MeshDraw(PrimitiveKind.Box, box.LocalToWorld, new ColorF(0.9f, 0.1f, 0.1f)), new MeshDraw(PrimitiveKind.Cone, cone.LocalToWorld, ColorF.White)],
+            [new MeshDraw(PrimitiveMesh.Box, box.LocalToWorld, new Color(0.9f, 0.1f, 0.1f)), new MeshDraw(PrimitiveMesh.Cone, cone.LocalToWorld, Color.White)],
             _list.OpaqueMeshes.ToArray());
-        Assert.Equal([new MeshDraw(PrimitiveKind.Sphere, glass.LocalToWorld, new ColorF(0.2f, 0.9f, 0.3f, 0.5f), Translucent: true)], _list.TranslucentMeshes.ToArray());
+        Assert.Equal([new MeshDraw(PrimitiveMesh.Sphere, glass.LocalToWorld, new Color(0.2f, 0.9f, 0.3f, 0.5f), Translucent: true)], _list.TranslucentMeshes.ToArray());
         LineStripDraw strip = Assert.Single(_list.LineStrips.ToArray());
         Assert.Equal(line.Positions, _list.PointsOf(strip).ToArray());
         Assert.Equal(0.2f, strip.Width);
@@ -85,8 +82,8 @@ public class SceneToDrawListTests
         TextLabel caption = Element<TextLabel>(badge, "Caption", Vector2.Zero, new Vector2(360f, 140f), Vector2.Zero);
         caption.Text = "Tap\nto start";
         caption.FontSize = 48f;
-        caption.HorizontalAlignment = Engine.UI.HorizontalAlignment.Left;
-        caption.VerticalAlignment = Engine.UI.VerticalAlignment.Top;
+        caption.HorizontalAlignment = HorizontalAlignment.Left;
+        caption.VerticalAlignment = VerticalAlignment.Top;
         Canvas back = AddCanvas("Backdrop", sortingOrder: -1);
         Image backdrop = Element<Image>(back, "Backdrop", Vector2.Zero, new Vector2(100f, 100f), Vector2.Zero);
         _host.Step();
@@ -94,13 +91,13 @@ public class SceneToDrawListTests
         _scene.Fill(_host, _list);
 
         float scale = MathF.Min(width / 1080f, height / 1920f);
-        Assert.Equal([new LabelDraw("×2", world.Transform.Position, 1f, ColorF.White)], _list.Labels.ToArray());
+        Assert.Equal([new LabelDraw("×2", world.Transform.Position, 1f, Color.White)], _list.Labels.ToArray());
         Assert.Equal([UiCommandKind.Image, UiCommandKind.Image, UiCommandKind.Text], _list.Ui.ToArray().Select(c => c.Kind));
-        AssertClose(new PixelRect(0f, 0f, 100f * scale, 100f * scale), _list.UiImages[0].Rect);
-        var badgeRect = new PixelRect(60f * scale, 60f * scale, 360f * scale, 140f * scale);
-        AssertClose(new UiImageDraw(badgeRect, new ColorF(1f, 0.6f, 0.1f), UiShape.RoundedRectangle, 0.5f, 30f * scale), _list.UiImages[1]);
+        AssertClose(new Rect(0f, 0f, 100f * scale, 100f * scale), _list.UiImages[0].Rect);
+        var badgeRect = new Rect(60f * scale, 60f * scale, 360f * scale, 140f * scale);
+        AssertClose(new UiImageDraw(badgeRect, new Color(1f, 0.6f, 0.1f), ImageShape.RoundedRectangle, 0.5f, 30f * scale), _list.UiImages[1]);
         UiTextDraw text = _list.UiTexts[0];
-        Assert.Equal(("Tap\nto start", Desktop.Rendering.HorizontalAlignment.Left, Desktop.Rendering.VerticalAlignment.Top), (text.Text, text.Horizontal, text.Vertical));
+        Assert.Equal(("Tap\nto start", HorizontalAlignment.Left, VerticalAlignment.Top), (text.Text, text.Horizontal, text.Vertical));
         Assert.Equal(48f * scale, text.PixelSize, 3);
         AssertClose(badgeRect, text.Rect);
     }
@@ -164,7 +161,7 @@ public class SceneToDrawListTests
         Assert.Equal(expected.CornerRadius, actual.CornerRadius, 3);
     }
 
-    private static void AssertClose(PixelRect expected, PixelRect actual)
+    private static void AssertClose(Rect expected, Rect actual)
     {
         Assert.Equal(expected.X, actual.X, 3);
         Assert.Equal(expected.Y, actual.Y, 3);

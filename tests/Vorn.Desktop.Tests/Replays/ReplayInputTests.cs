@@ -1,7 +1,5 @@
-using System.Numerics;
 using Vorn.Desktop.Replays;
 using Vorn.Engine.Hosting;
-using Vorn.Engine.Input;
 
 namespace Vorn.Desktop.Tests.Replays;
 
@@ -14,8 +12,8 @@ public class ReplayInputTests
             "# seed 1 level 1\n1 key-down Space\n3 down 100 200\n3 move 130 200\n7 up 130 260\n7 key-up Space\n9 end\n"));
         var host = new HeadlessHost();
         host.Screen.Resize(540, 960);
-        var heard = new List<string>();
-        host.Input.Recorder = new Heard(heard);
+        var heard = new HeardInput();
+        host.Input.Recorder = heard;
         var input = new ReplayInput(replay);
 
         for (var frame = 1; frame <= replay.EndFrame; frame++)
@@ -26,15 +24,9 @@ public class ReplayInputTests
 
         Assert.Equal(
             [
-                "1 KeyDown Space", "3 PointerDown <100, 760>", "3 PointerMove <130, 760>", "7 KeyUp Space", "7 PointerUp <130, 700>",
+                "1 KeyDown Space", "3 PointerDown <100, 760>", "3 PointerMove <130, 760>", "7 KeyUp Space",
+                "7 PointerMove <130, 700>", "7 PointerUp <130, 700>",
             ],
-            heard);
-    }
-
-    private sealed class Heard(List<string> lines) : IInputRecorder
-    {
-        public void Record(int frame, InputEvent input) => lines.Add(input.IsKey
-            ? FormattableString.Invariant($"{frame} {input.Kind} {input.Key}")
-            : FormattableString.Invariant($"{frame} {input.Kind} {input.Position}"));
+            heard.Lines);
     }
 }

@@ -108,6 +108,47 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void States_are_bound_as_the_animator_comes_on_and_a_part_missing_then_is_looked_for_again_at_the_first_entry()
+    {
+        var host = new HeadlessHost(frameTime: 0.25f);
+        var root = host.CreateObject("Person");
+        var body = host.CreateObject("Body");
+        body.Transform.SetParent(root.Transform);
+        var controller = new AnimatorController()
+            .AddState("Idle")
+            .AddState("Dead", new AnimationClip(1f, false).AddCurve("Body", "rotation.x", [0f, 0f], [1f, 90f]))
+            .AddState("Wave", new AnimationClip(1f, false).AddCurve("Arm", "position.y", [0f, 1f], [1f, 1f]));
+        var (animator, _) = MakeAnimator(host, controller, root);
+        host.Step();
+        // Moved after the animator came on: the binding made then still drives it.
+        var other = host.CreateObject("Other");
+        body.Transform.SetParent(other.Transform);
+        body.Transform.SetParent(root.Transform);
+        // Made after the animator came on: found at the first entry, with no warning.
+        var arm = host.CreateObject("Arm");
+        arm.Transform.SetParent(root.Transform);
+        Assert.Empty(host.Log.Messages(Vorn.Engine.Logging.LogLevel.Warning));
+
+        animator.Play("Dead", 0, 0f);
+        host.StepFrames(8);
+        Assert.Equal(90f, body.Transform.LocalEulerAngles.X, 3);
+        animator.Play("Wave", 0, 0f);
+        host.StepFrames(2);
+        Assert.Equal(1f, arm.Transform.LocalPosition.Y);
+        Assert.Empty(host.Log.Messages(Vorn.Engine.Logging.LogLevel.Warning));
+
+        // Still missing at the first entry: one warning, as before.
+        arm.Transform.SetParent(null);
+        var (late, _) = MakeAnimator(host, controller, host.CreateObject("Late"));
+        host.Step();
+        late.Play("Wave", 0, 0f);
+        host.StepFrames(3);
+        late.Play("Wave", 0, 0f);
+        host.StepFrames(3);
+        Assert.Equal(["Animator on 'Late': state 'Wave' animates 'Arm', which is not below it."], host.Log.Messages(Vorn.Engine.Logging.LogLevel.Warning));
+    }
+
+    [Fact]
     public void Every_entry_publishes_including_the_default_state_and_re_entries()
     {
         var host = new HeadlessHost(frameTime: 0.125f);

@@ -57,7 +57,8 @@ public class EventSystemTests
         private void Add(string what, PointerEventData e)
         {
             Events.Add(what);
-            Data.Add(e);
+            // The event system reuses its record through a press: keep the values.
+            Data.Add(e with { });
         }
     }
 
@@ -197,6 +198,25 @@ public class EventSystemTests
         Assert.Equal(1, s.Clicks);
     }
 
+    /// <summary>Whatever order the pointer reports come in, each pointer's story is played whole, and heard as played.</summary>
+    [Theory]
+    [InlineData("P1,2 R1,2", "D1,2 U1,2")]                               // a click within one frame
+    [InlineData("R5,6", "D5,6 U5,6")]                                    // a release seen without its press
+    [InlineData("P1,2 R1,2 R3,4", "D1,2 U1,2 D3,4 U3,4")]                // a second tap whose press was missed
+    [InlineData("P1,2 M1,2 M3,4 M3,4 M5,6 R5,6", "D1,2 M3,4 M5,6 U5,6")] // a drag: no move without motion
+    [InlineData("P1,2 R7,8", "D1,2 M7,8 U7,8")]                          // released away from the last position
+    [InlineData("P1,2 P3,4 R3,4", "D1,2 U1,2 D3,4 U3,4")]                // a press seen twice: the release between was missed
+    [InlineData("M1,2 M3,4", "")]                                        // hovering is not played
+    [InlineData("P1,2 #1:P9,9 M3,4 #1:R9,9 R3,4", "D1,2 D9,9 M3,4 U9,9 U3,4")] // pointers are independent
+    [InlineData("P1,2 | M1,2 | R1,2", "D1,2 |  | U1,2")]                 // a press held over frames
+    public void Every_up_has_its_down_and_moves_count_only_while_pressed(string script, string played)
+    {
+        var host = new HeadlessHost();
+
+        Assert.Equal(played, PointerScript.Play(host, script));
+        Assert.False(host.Input.IsPointerDown(0));
+    }
+
     [Fact]
     public void What_the_engine_plays_is_heard_on_its_frame_and_pushed_again_on_the_same_frames_plays_the_same()
     {
@@ -235,7 +255,7 @@ public class EventSystemTests
         Assert.Equal(
             [
                 "1 KeyDown Left", "1 PointerDown <100, 500>", "2 KeyUp Left", "2 PointerMove <130, 500>",
-                "3 PointerUp <130, 520>", "4 PointerDown <270, 180>", "4 PointerUp <270, 180>",
+                "3 PointerMove <130, 520>", "3 PointerUp <130, 520>", "4 PointerDown <270, 180>", "4 PointerUp <270, 180>",
             ],
             heard.Lines);
 
@@ -259,16 +279,5 @@ public class EventSystemTests
         Assert.Equal(recorded.Surface.Events, replayed.Surface.Events);
         Assert.Equal(recorded.Surface.Data.Select(e => (e.Position, e.Delta)), replayed.Surface.Data.Select(e => (e.Position, e.Delta)));
         Assert.Equal(1, replayed.Clicks);
-    }
-
-    private sealed class HeardInput : IInputRecorder
-    {
-        public List<(int Frame, InputEvent Input)> Events { get; } = new();
-
-        public IEnumerable<string> Lines => Events.Select(e => e.Input.IsKey
-            ? FormattableString.Invariant($"{e.Frame} {e.Input.Kind} {e.Input.Key}")
-            : FormattableString.Invariant($"{e.Frame} {e.Input.Kind} {e.Input.Position}"));
-
-        public void Record(int frame, InputEvent input) => Events.Add((frame, input));
     }
 }

@@ -37,6 +37,27 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_system_makes_room_for_its_busiest_moment_before_it_is_shown_and_never_grows_while_it_plays()
+    {
+        var host = new HeadlessHost();
+        var go = host.CreateObject("Sparkle");
+        go.SetActive(false);
+        var sparkle = go.AddComponent<ParticleSystem>();
+        (sparkle.Looping, sparkle.Duration, sparkle.RateOverTime, sparkle.StartLifetime) = (true, 0.5f, 20f, 1f);
+        sparkle.AddBurst(0f, 5);
+        go.SetActive(true);
+        var room = sparkle.Room;
+        var most = 0;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            host.Step();
+            most = Math.Max(most, sparkle.ParticleCount);
+            Assert.Equal(room, sparkle.Room);
+        }
+        Assert.InRange(most, 30, room);
+    }
+
+    [Fact]
     public void A_looping_emitter_bursts_every_cycle_and_never_ends()
     {
         var host = new HeadlessHost(frameTime: 0.05f);

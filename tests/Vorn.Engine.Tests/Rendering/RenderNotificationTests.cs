@@ -46,6 +46,28 @@ public class RenderNotificationTests
         Assert.Empty(empty.Cameras);
     }
 
+    [Fact]
+    public void Culling_announces_what_the_camera_sees_and_draws_what_is_still_on_once_all_are_told()
+    {
+        var host = new HeadlessHost();
+        var camera = host.CreateObject("Camera").AddComponent<Camera>();
+        var ahead = Drawn(host, "Ahead", new Vector3(0f, 0f, 10f));
+        var behind = Drawn(host, "Behind", new Vector3(0f, 0f, -10f));
+        var shy = Drawn(host, "Shy", new Vector3(0f, 0f, 12f));
+        shy.SwitchOffWhenTold = true;
+        var plain = host.CreateObject("Plain");
+        plain.Transform.Position = new Vector3(0f, 0f, 8f);
+        var unheard = plain.AddComponent<MeshRenderer>();
+        var drawn = new List<Renderer>();
+
+        host.RenderQuery.Cull(camera, drawn);
+
+        Assert.Equal(new Renderer[] { ahead.GetComponent<MeshRenderer>()!, unheard }, drawn);
+        Assert.Equal(new[] { camera }, ahead.Cameras);
+        Assert.Equal(new[] { camera }, shy.Cameras);
+        Assert.Empty(behind.Cameras);
+    }
+
     private static DrawProbe Drawn(HeadlessHost host, string name, Vector3 at)
     {
         var go = host.CreateObject(name);
@@ -58,6 +80,15 @@ public class RenderNotificationTests
     {
         public List<Camera> Cameras { get; } = new();
 
-        protected internal override void OnWillRenderObject(Camera camera) => Cameras.Add(camera);
+        public bool SwitchOffWhenTold { get; set; }
+
+        protected internal override void OnWillRenderObject(Camera camera)
+        {
+            Cameras.Add(camera);
+            if (SwitchOffWhenTold)
+            {
+                GetComponent<MeshRenderer>()!.Enabled = false;
+            }
+        }
     }
 }

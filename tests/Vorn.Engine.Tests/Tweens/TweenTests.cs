@@ -40,6 +40,35 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_replayed_tween_plays_like_a_new_one_from_the_value_it_finds_once_per_frame_with_its_ease_and_callbacks()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var value = 0f;
+        var (updates, completed) = (0, 0);
+        var tween = host.Tweens.To(() => value, v => value = v, 10f, 1f);
+        tween.SetEase(Ease.Linear).OnUpdate(() => updates++).OnComplete(() => completed++);
+        host.StepFrames(3);
+        // Completed and played again in the same frame, while the runner still lists it.
+        tween.Complete();
+        value = 20f;
+        Assert.Same(tween, host.Tweens.Replay(tween, 30f, 0.5f));
+        Assert.True(tween.IsActive);
+        Assert.False(tween.IsComplete);
+        updates = 0;
+        host.Step();
+        Assert.Equal(22f, value, 4);
+        Assert.Equal(1, updates);
+        host.StepFrames(10);
+        Assert.Equal(30f, value);
+        Assert.Equal(5, updates);
+        Assert.Equal(2, completed);
+        // Once the runner has let it go, a replay brings it back.
+        host.Tweens.Replay(tween, 40f, 1f);
+        host.StepFrames(5);
+        Assert.Equal(35f, value, 4);
+    }
+
+    [Fact]
     public void Complete_now_jumps_to_the_end_and_runs_the_completion_and_kill_does_not()
     {
         var host = new HeadlessHost();

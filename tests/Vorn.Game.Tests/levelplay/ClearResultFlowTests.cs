@@ -28,13 +28,17 @@ public sealed class ClearResultFlowTests
         Assert.True(level.Host.RunUntil(() => level.Game.CurrentState == GameManager.EState.GameClear, 300));
 
         var coins = new List<double>();
-        var seen = new HashSet<AddCoinEffectView>();
+        // A coin that lands waits hidden and flies again: a launch is a coin in flight that was not in the frame before.
+        var flying = new HashSet<AddCoinEffectView>();
         for (var i = 0; i < framesAfterClear; i++)
         {
             level.Host.Step();
+            var before = flying.ToHashSet();
+            flying.Clear();
             foreach (var coin in level.Host.Scenes.FindObjectsByType<AddCoinEffectView>())
             {
-                if (seen.Add(coin))
+                flying.Add(coin);
+                if (!before.Contains(coin))
                 {
                     coins.Add(level.Host.Time.Seconds);
                 }

@@ -64,11 +64,39 @@ public sealed class EffectManagerTests
         Assert.Same(_root.Transform, effect.Transform.Parent);
         AuthoredFields.Set(effect, "_time", 0.51f);
         _host.StepFrames(30); // 0.5 s old
-        Assert.True(effect.IsAlive());
+        Assert.True(Shown(effect));
         Assert.Equal(new Vector3(1f, 2f, 3f), effect.Transform.Position);
         _host.Step();
-        Assert.False(effect.IsAlive());
+        Assert.False(Shown(effect));
     }
+
+    /// <summary>An effect that has gone waits hidden for the next of its kind; the level's start readies one of each.</summary>
+    [Fact]
+    public void Effects_that_went_are_shown_again_and_the_start_of_a_level_readies_one_of_each_kind()
+    {
+        _effects.OnInitialize(null!);
+        var ready = Assert.Single(_root.Transform.Children);
+        Assert.False(ready.GameObject.ActiveSelf);
+
+        var first = _effects.Play(EffectType.AddNumber, new Vector3(1f, 0f, 0f), null, 0)!;
+        Assert.Same(ready, first.Transform);
+        var second = _effects.Play(EffectType.AddNumber, new Vector3(2f, 0f, 0f), null, 0)!;
+        Assert.NotSame(first, second);
+        Assert.True(_host.RunUntil(() => !Shown(first) && !Shown(second), 120));
+
+        var again = _effects.Play(EffectType.AddNumber, new Vector3(3f, 0f, 0f), null, 0)!;
+        Assert.Contains(again, new[] { first, second });
+        Assert.Equal(new Vector3(3f, 0f, 0f), again.Transform.Position);
+        _host.StepFrames(30);
+        Assert.True(Shown(again));
+        Assert.Equal(2, _root.Transform.ChildCount);
+
+        // With its manager gone, an effect whose time is up is destroyed.
+        GameObject.Destroy(_effects.GameObject);
+        Assert.True(_host.RunUntil(() => !again.IsAlive(), 120));
+    }
+
+    private static bool Shown(Effect effect) => effect.IsAlive() && effect.GameObject.ActiveInHierarchy;
 
     [Fact]
     public void An_effect_of_no_lifetime_goes_in_its_first_frame()
@@ -78,7 +106,7 @@ public sealed class EffectManagerTests
 
         _host.Step();
 
-        Assert.False(effect.IsAlive());
+        Assert.False(Shown(effect));
     }
 
     [Fact]
@@ -95,7 +123,7 @@ public sealed class EffectManagerTests
             _host.Step();
             Assert.Equal(new Vector3(0f, 0f, frame), effect.Transform.Position);
         }
-        Assert.True(_host.RunUntil(() => !effect.IsAlive(), 120));
+        Assert.True(_host.RunUntil(() => !Shown(effect), 120));
     }
 
     /// <summary>Moves its object one unit forward in every update.</summary>

@@ -153,6 +153,45 @@ public sealed class SaveDataManagerTests : IDisposable
     }
 
     [Fact]
+    public void Saves_in_the_background_reach_the_file_the_game_waits_for_them_at_its_end_and_a_failed_one_is_reported_in_a_frame()
+    {
+        var host = Host(_dir.Path);
+        SaveDataManager.SaveInBackground(host);
+        SaveDataManager.Initialize();
+        for (var level = 2; level <= 6; level++)
+        {
+            SaveDataManager.SaveData!.StageLevel = level;
+            SaveDataManager.Save();
+        }
+        // What quitting does: the last record is on disk when the game has ended.
+        host.Shutdown();
+        Assert.Equal(6, ReadBack().StageLevel);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "svf.sv.tmp*"));
+        Assert.Empty(host.Log.Messages(LogLevel.Error));
+
+        // A save made as the game ends is written at once.
+        SaveDataManager.SaveData!.StageLevel = 7;
+        SaveDataManager.Save();
+        Assert.Equal(7, ReadBack().StageLevel);
+
+        var failing = Host(Path.Join(_dir.Path, "gone"));
+        SaveDataManager.SaveInBackground(failing);
+        SaveDataManager.Initialize();
+        Directory.Delete(Path.Join(_dir.Path, "gone"));
+        SaveDataManager.Save();
+        // The worker reports to the game thread, which says so in a frame once the write has failed.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!failing.Log.Messages(LogLevel.Error).Any() && waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            failing.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Equal(["savedata file write failed."], failing.Log.Messages(LogLevel.Error));
+    }
+
+    private SaveData ReadBack() => SaveFileStore.InDirectory(_dir.Path, SaveDataManager.EnableEncrypt, new RecordingSaveLog(), _clock).Load().Data;
+
+    [Fact]
     public void Save_that_cannot_replace_the_file_keeps_the_record_and_leaves_no_temporary_file()
     {
         var host = Started();

@@ -137,12 +137,30 @@ public sealed class ClearResultTests : IDisposable
 
         _rig.Find("CoinView").Transform.LocalPosition += new Vector3(0f, -300f, 0f); // the counter moves after the launch
         var last = coin.Transform.Position;
-        while (coin.IsAlive())
+        while (coin.GameObject.ActiveInHierarchy)
         {
             last = coin.Transform.Position;
             _rig.Host.Step();
         }
         Assert.True(Vector3.Distance(target, last) < 2f, $"the coin's last place {last} is not at {target}");
+    }
+
+    [Fact]
+    public void A_coin_that_landed_waits_hidden_and_flies_again_from_the_next_launch()
+    {
+        View.Show();
+        _rig.Host.StepSeconds(1f);
+        var start = View.CoinEffectStartRoot;
+        Counter.SetAddCoinEffect(1, start, Vector3.Zero, 0.5f);
+        var first = Assert.Single(CoinsInFlight);
+        Assert.True(_rig.Host.RunUntil(() => CoinsInFlight.Count == 0, 60));
+        Assert.True(first.IsAlive());
+
+        Counter.SetAddCoinEffect(2, start, new Vector3(5f, 6f, 0f), 0.5f);
+        Assert.Same(first, Assert.Single(CoinsInFlight));
+        Assert.Equal(start.Position + new Vector3(5f, 6f, 0f), first.Transform.Position);
+        Assert.True(_rig.Host.RunUntil(() => CoinsInFlight.Count == 0, 60));
+        Assert.Equal(123, Counter.CurrentCoin);
     }
 
     [Fact]

@@ -28,6 +28,26 @@ public class ViewTextTests
         Assert.Equal(text, label.Text);
     }
 
+    [Fact]
+    public void The_badge_makes_its_label_only_when_the_number_shown_changes()
+    {
+        var (view, label) = WithLabel<ActorLevelView>("_levelText");
+        view.SetLevel(46);
+        var shown = label.Text;
+        view.SetLevel(46);
+        Assert.Same(shown, label.Text);
+        view.SetLevel(45);
+        Assert.Equal("Lv.45", label.Text);
+        view.SetLevel(46);
+        Assert.Same(shown, label.Text);
+        // Past the numbers kept ready, and after the text was changed from elsewhere.
+        view.SetLevel(123456);
+        Assert.Equal("Lv.123456", label.Text);
+        label.Text = "other";
+        view.SetLevel(123456);
+        Assert.Equal("Lv.123456", label.Text);
+    }
+
     [Theory]
     [InlineData(0, "Lv.0")]
     [InlineData(12, "Lv.12")]

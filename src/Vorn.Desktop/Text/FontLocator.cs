@@ -1,4 +1,4 @@
-namespace Vorn.Desktop.Fonts;
+namespace Vorn.Desktop.Text;
 
 /// <summary>Picks the TrueType file for the game's text: fontconfig's choice first, then well-known paths.</summary>
 public static class FontLocator

@@ -1,4 +1,4 @@
-namespace Vorn.Desktop.Fonts;
+namespace Vorn.Desktop.Text;
 
 public static class FontCodepoints
 {

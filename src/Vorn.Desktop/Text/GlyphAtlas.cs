@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Vorn.Desktop.Rendering;
+namespace Vorn.Desktop.Text;
 
 /// <summary>
 /// A managed copy of a Raylib font's glyph table, so laying out text needs no native lookups per character.

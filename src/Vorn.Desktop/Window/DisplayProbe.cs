@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Vorn.Desktop.Rendering;
+namespace Vorn.Desktop.Window;
 
 /// <summary>
 /// Whether a window can open, found out before Raylib is asked for one: on Linux its InitWindow carries on

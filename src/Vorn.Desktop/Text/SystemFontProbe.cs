@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Vorn.Desktop.Fonts;
+namespace Vorn.Desktop.Text;
 
 /// <summary>Asks fontconfig's <c>fc-match</c> for a bold sans-serif face that has × and ÷, with a short timeout.</summary>
 public sealed class SystemFontProbe(TimeSpan timeout) : IFontProbe

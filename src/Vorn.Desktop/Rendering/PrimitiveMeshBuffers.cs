@@ -1,30 +1,31 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorn.Engine.Rendering;
 
 namespace Vorn.Desktop.Rendering;
 
 /// <summary>
-/// The unit meshes of <see cref="PrimitiveKind"/>, generated once on the GPU and shared by every draw. Round
+/// The unit meshes of <see cref="PrimitiveMesh"/>, generated once on the GPU and shared by every draw. Round
 /// shapes are coarse on purpose: the look is low-poly, and a software rasteriser's cost follows the triangles
 /// (a crowded level keeps 60 fps at 12 slices where 24 dropped it to 53).
 /// </summary>
-internal sealed unsafe class PrimitiveMeshes : IDisposable
+internal sealed unsafe class PrimitiveMeshBuffers : IDisposable
 {
     private const int Slices = 12;
-    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveKind>().Length];
+    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
 
-    public PrimitiveMeshes()
+    public PrimitiveMeshBuffers()
     {
-        _meshes[(int)PrimitiveKind.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)PrimitiveKind.Sphere] = Raylib.GenMeshSphere(0.5f, 8, Slices);
+        _meshes[(int)PrimitiveMesh.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
+        _meshes[(int)PrimitiveMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 8, Slices);
         // Raylib's cylinder and cone stand on y = 0; ours are centred on the origin.
-        _meshes[(int)PrimitiveKind.Cylinder] = Shifted(Raylib.GenMeshCylinder(0.5f, 2f, Slices), -1f);
-        _meshes[(int)PrimitiveKind.Cone] = Shifted(Raylib.GenMeshCone(0.5f, 2f, Slices), -1f);
-        _meshes[(int)PrimitiveKind.Capsule] = Upload(CapsuleGeometry.Build(2f, 0.5f, Slices, 4));
-        _meshes[(int)PrimitiveKind.Plane] = Raylib.GenMeshPlane(10f, 10f, 1, 1);
+        _meshes[(int)PrimitiveMesh.Cylinder] = Shifted(Raylib.GenMeshCylinder(0.5f, 2f, Slices), -1f);
+        _meshes[(int)PrimitiveMesh.Cone] = Shifted(Raylib.GenMeshCone(0.5f, 2f, Slices), -1f);
+        _meshes[(int)PrimitiveMesh.Capsule] = Upload(CapsuleGeometry.Build(2f, 0.5f, Slices, 4));
+        _meshes[(int)PrimitiveMesh.Plane] = Raylib.GenMeshPlane(10f, 10f, 1, 1);
     }
 
-    public ref readonly Mesh this[PrimitiveKind kind] => ref _meshes[(int)kind];
+    public ref readonly Mesh this[PrimitiveMesh mesh] => ref _meshes[(int)mesh];
 
     public void Dispose()
     {

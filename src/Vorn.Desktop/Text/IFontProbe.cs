@@ -1,4 +1,4 @@
-namespace Vorn.Desktop.Fonts;
+namespace Vorn.Desktop.Text;
 
 /// <summary>What the font search asks of the system, so the search order can be tested without one.</summary>
 public interface IFontProbe

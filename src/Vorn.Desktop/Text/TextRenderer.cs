@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorn.Desktop.Rendering;
+using Vorn.Engine.UI;
 
-namespace Vorn.Desktop.Rendering;
+namespace Vorn.Desktop.Text;
 
 /// <summary>Lays out and draws multi-line text from a <see cref="GlyphAtlas"/>, on screen or as a camera-facing label.</summary>
 internal sealed class TextRenderer(GlyphAtlas atlas)
@@ -17,7 +19,7 @@ internal sealed class TextRenderer(GlyphAtlas atlas)
         }
 
         (float scale, float lineAdvance, float blockHeight) = Block(text.Text, text.PixelSize);
-        float top = screenHeight - text.Rect.Top;
+        float top = screenHeight - text.Rect.YMax;
         float y = text.Vertical switch
         {
             VerticalAlignment.Top => top,
@@ -34,7 +36,7 @@ internal sealed class TextRenderer(GlyphAtlas atlas)
             float x = text.Horizontal switch
             {
                 HorizontalAlignment.Left => text.Rect.X,
-                HorizontalAlignment.Right => text.Rect.Right - width,
+                HorizontalAlignment.Right => text.Rect.XMax - width,
                 _ => text.Rect.X + (text.Rect.Width - width) / 2f,
             };
             DrawScreenLine(line, MathF.Round(x), MathF.Round(y), scale, color);

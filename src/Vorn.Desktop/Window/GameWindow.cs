@@ -3,7 +3,7 @@ using Raylib_cs;
 using Vorn.Desktop.Branding;
 using Vorn.Desktop.Launch;
 
-namespace Vorn.Desktop.Rendering;
+namespace Vorn.Desktop.Window;
 
 /// <summary>
 /// The native window and its frame: F11 toggles fullscreen, the close button (or Alt+F4) asks to quit; Esc is the

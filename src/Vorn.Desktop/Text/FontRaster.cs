@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vorn.Desktop.Rendering;
 
-namespace Vorn.Desktop.Fonts;
+namespace Vorn.Desktop.Text;
 
 /// <summary>
 /// A TrueType face rasterised for the game's text on the CPU, with no window and on any thread: the glyphs of

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Vorn.Desktop.Fonts;
+namespace Vorn.Desktop.Text;
 
 /// <summary>
 /// Raylib's built-in font draws × exactly like the letter x (same pixels, same place), so "x2" and "×2" look alike.

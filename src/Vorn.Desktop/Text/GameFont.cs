@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Vorn.Desktop.Fonts;
+namespace Vorn.Desktop.Text;
 
 /// <summary>
 /// The one font of the game's text: a TrueType face found on the system at a large base size (crisp when scaled down),

@@ -1,7 +1,7 @@
 using Raylib_cs;
-using Vorn.Desktop.Fonts;
+using Vorn.Desktop.Text;
 
-namespace Vorn.Desktop.Tests.Fonts;
+namespace Vorn.Desktop.Tests.Text;
 
 /// <summary>Rasterising the game's face on the CPU, with no window: what it keeps and how it tells a glyph is drawn.</summary>
 public unsafe class FontRasterTests

@@ -1,4 +1,4 @@
-namespace Vorn.Desktop.Rendering;
+namespace Vorn.Desktop.Window;
 
 /// <summary>How the window opens. A <see cref="TargetFps"/> of 0 runs as fast as possible.</summary>
 public sealed record WindowSettings

@@ -1,6 +1,6 @@
-using Vorn.Desktop.Fonts;
+using Vorn.Desktop.Text;
 
-namespace Vorn.Desktop.Tests.Fonts;
+namespace Vorn.Desktop.Tests.Text;
 
 public class FontLocatorTests
 {

@@ -1,6 +1,6 @@
-using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Window;
 
-namespace Vorn.Desktop.Tests.Rendering;
+namespace Vorn.Desktop.Tests.Window;
 
 public class DisplayProbeTests
 {
