@@ -27,13 +27,17 @@ internal sealed class CrowdedCourse : IDisposable
         }
         var scenes = Directory.CreateDirectory(Path.Combine(Root, "scenes")).FullName;
         File.Copy(Path.Combine(content, "scenes", "Boot.json"), Path.Combine(scenes, "Boot.json"));
-        var course = Build(count, ladder);
+        var course = Build(count, ladder, compounding: true);
         File.WriteAllText(Path.Combine(scenes, "InGameLevel1.json"), course.ToJson("bench/Vorn.Bench/CrowdedCourse.cs"));
     }
 
     public string Root { get; }
 
-    private static Course Build(int count, bool ladder)
+    /// <param name="compounding">
+    /// Whether the first gate pair offers ×2. Without it the pair is +5 or +2 and the numbers of any
+    /// length of course stay within a float: the blows every few rows hold good runs near a hundred.
+    /// </param>
+    public static Course Build(int count, bool ladder, bool compounding)
     {
         var course = new Course(1, "benchmark: a crowded course");
         var placed = 0;
@@ -42,7 +46,7 @@ internal sealed class CrowdedCourse : IDisposable
         {
             placed += (row % 8) switch
             {
-                0 => Count(course.Row(z, Lane.Gate(Add(5)), Lane.Gate(Mul(2))), 2),
+                0 => Count(course.Row(z, Lane.Gate(Add(5)), Lane.Gate(compounding ? Mul(2) : Add(2))), 2),
                 1 => Count(course.Row(z, Lane.Crowd(3, 2, 1), Lane.Boxes(2, 2, 1)), 10),
                 2 => Count(course.Row(z, Lane.Money(1.2f).Shift(Lane.GuardGap), Lane.BehindObstacle(5, Lane.Money(1.5f))), 3),
                 3 => Count(course.Hammer(z, Course.Right, 5), 1),

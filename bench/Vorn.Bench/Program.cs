@@ -17,6 +17,7 @@ internal static class Program
         ["load"] = LoadBenchmark.Run,
         ["scale"] = ScaleBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
+        ["forge"] = ForgeBenchmark.Run,
     };
 
     private static int Main(string[] args)
@@ -40,6 +41,11 @@ internal static class Program
         if (args is ["scale", _, ..])
         {
             ScaleBenchmark.Run(args[1..].Select(int.Parse).ToArray());
+            return 0;
+        }
+        if (args is ["forge", _, ..])
+        {
+            ForgeBenchmark.Run(args[1..].Select(int.Parse).ToArray());
             return 0;
         }
         if (args is ["startup", var executable])

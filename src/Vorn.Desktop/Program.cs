@@ -8,6 +8,6 @@ internal static class Program
     private static int Main(string[] args)
     {
         var startup = new StartupTimeline();
-        return new LaunchCommand(options => DesktopGame.Run(options, Console.Out, Console.Error, startup)).Invoke(args, Console.Out, Console.Error);
+        return OrdinaryCommandLine.Invoke(args, options => DesktopGame.Run(options, Console.Out, Console.Error, startup), Console.Out, Console.Error);
     }
 }

@@ -73,9 +73,12 @@ public sealed record MoneyEffect(float Value) : Effect
 /// <summary>One way through a row of the course: what passing that way does.</summary>
 public sealed record Option(string Label, IReadOnlyList<Effect> Effects)
 {
+    // The number model applies every option of a course tens of thousands of times: an array walks without an enumerator.
+    private readonly Effect[] _steps = [.. Effects];
+
     public float Apply(float level)
     {
-        foreach (var effect in Effects)
+        foreach (var effect in _steps)
         {
             if (Effect.IsCrashed(level))
             {
@@ -93,18 +96,23 @@ public sealed record Option(string Label, IReadOnlyList<Effect> Effects)
     /// </summary>
     public float Bound(float level)
     {
-        foreach (var effect in Effects)
+        foreach (var effect in _steps)
         {
             if (Effect.IsCrashed(level))
             {
                 break;
             }
-            level = effect is GateEffect { Op: Op.Div } div && level > 1f ? MathF.Max(1f, level / div.Value + 0.5f) : effect.Apply(level);
+            level = Bound(effect, level);
         }
         return level;
     }
 
-    public float? Rate => Effects.Select(e => e.Rate).LastOrDefault(r => r is not null);
+    /// <summary>The bound of one effect, as <see cref="Bound(float)"/> takes it.</summary>
+    public static float Bound(Effect effect, float level) =>
+        effect is GateEffect { Op: Op.Div } div && level > 1f ? MathF.Max(1f, level / div.Value + 0.5f) : effect.Apply(level);
+
+    /// <summary>The bonus rate this way sets, the last money panel on it; none when it has none.</summary>
+    public float? Rate { get; } = Effects.Select(e => e.Rate).LastOrDefault(r => r is not null);
 }
 
 /// <summary>How a hazard that threatens every way through a row moves: a pendulum's swing, or a barrier's sweep.</summary>
@@ -123,5 +131,27 @@ public enum Timing
 /// </summary>
 public sealed record Row(float Z, string What, IReadOnlyList<Option> Options, float TimedDamage = 0f, Timing Timing = Timing.None, IReadOnlyList<Option>? Centre = null)
 {
+    // Sampled runs choose in every row tens of thousands of times: an array walks without an interface call.
+    private readonly Option[] _options = [.. Options];
+
     public bool HasWall => Options.Any(o => o.Effects.OfType<WallEffect>().Any());
+
+    /// <summary>The option that leaves the bigger number, and that number; a tie goes to the better rate, then to the first listed.</summary>
+    public (Option Option, float Level) Best(float level)
+    {
+        var best = _options[0];
+        var bestLevel = best.Apply(level);
+        for (var i = 1; i < _options.Length; i++)
+        {
+            var option = _options[i];
+            var at = option.Apply(level);
+            var order = at.CompareTo(bestLevel);
+            if (order > 0 || (order == 0 && (option.Rate ?? 1f) > (best.Rate ?? 1f)))
+            {
+                best = option;
+                bestLevel = at;
+            }
+        }
+        return (best, bestLevel);
+    }
 }

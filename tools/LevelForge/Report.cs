@@ -33,8 +33,7 @@ public static class Report
         for (var i = 0; i < c.Rows.Count; i++)
         {
             var row = c.Rows[i];
-            var best = Outlook.BestOption(row, level);
-            level = best.Apply(level);
+            (var best, level) = row.Best(level);
             var centre = centreCrash >= 0 && i > centreCrash ? "crashed" : $"<= {bound[i]:0.#}";
             s.AppendLine($"  z {row.Z,5:0}  {row.What,-50} best {best.Label} -> {level:0.#}   centre arrives {centre}");
         }

@@ -34,23 +34,35 @@ public sealed record Player(string Name, float PickBest, float Careless)
 /// </summary>
 public sealed record Outlook(float Best, float Excellent, float Good, float Average, float GoodCrashes, float AverageCrashes, IReadOnlyList<WallOutlook> Walls, float Peak)
 {
-    private const int Samples = 20_000;
+    /// <summary>Runs sampled per kind of player.</summary>
+    public const int Samples = 20_000;
+
+    /// <summary>The runs are drawn from this seed, so the same course always gives the same numbers (and the same level file).</summary>
+    public const int Seed = 1234;
 
     public static Outlook Of(IReadOnlyList<Row> rows)
     {
-        var random = new Random(1234);
-        var best = Run(rows, Player.Excellent, random).Level;
-        var good = Sample(rows, Player.Good, random);
-        var average = Sample(rows, Player.Average, random);
+        var random = new Random(Seed);
+        var walls = new List<int>();
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].HasWall)
+            {
+                walls.Add(i);
+            }
+        }
+        var best = Run(rows, Player.Excellent, random, WallArrivals.None);
+        var good = Sample(rows, Player.Good, random, new WallArrivals(rows.Count, walls, Samples));
+        var average = Sample(rows, Player.Average, random, WallArrivals.None);
         var everyBlow = Stakes.BestRoute(rows, everyBlow: true).Levels;
         var noBlow = Stakes.BestRoute(rows, everyBlow: false).Levels;
-        var walls = Enumerable.Range(0, rows.Count).Where(i => rows[i].HasWall).Select(i =>
+        var wallOutlooks = new List<WallOutlook>(walls.Count);
+        foreach (var i in walls)
         {
-            var arriving = good.Arrivals.Select(a => a[i]).Where(float.IsFinite).Order().ToArray();
-            var crashed = good.CrashRows.Count(r => r == i);
-            return new WallOutlook(rows[i].Z, rows[i].What, noBlow[i], everyBlow[i], At(arriving, 0.5f), arriving.Length == 0 ? 0f : crashed / (float)arriving.Length);
-        }).ToList();
-        return new Outlook(best, At(good.Cleared, 0.95f), At(good.Cleared, 0.5f), At(average.Cleared, 0.5f), good.CrashShare, average.CrashShare, walls, PeakOf(rows));
+            var (arriving, crashed) = good.Walls.At(i);
+            wallOutlooks.Add(new WallOutlook(rows[i].Z, rows[i].What, noBlow[i], everyBlow[i], At(arriving, 0.5f), arriving.Length == 0 ? 0f : crashed / (float)arriving.Length));
+        }
+        return new Outlook(best, At(good.Cleared, 0.95f), At(good.Cleared, 0.5f), At(average.Cleared, 0.5f), good.CrashShare, average.CrashShare, wallOutlooks, PeakOf(rows));
     }
 
     /// <summary>
@@ -70,7 +82,7 @@ public sealed record Outlook(float Best, float Excellent, float Good, float Aver
                 var at = level;
                 foreach (var effect in option.Effects)
                 {
-                    at = new Option(option.Label, [effect]).Bound(at);
+                    at = Option.Bound(effect, at);
                     if (Effect.IsCrashed(at))
                     {
                         break;
@@ -90,65 +102,106 @@ public sealed record Outlook(float Best, float Excellent, float Good, float Aver
 
     private static float At(float[] sorted, float quantile) => sorted.Length == 0 ? 0f : sorted[(int)(quantile * (sorted.Length - 1))];
 
-    private sealed record Sampled(float[] Cleared, float CrashShare, float[][] Arrivals, int[] CrashRows);
+    private sealed record Sampled(float[] Cleared, float CrashShare, WallArrivals Walls);
 
-    private static Sampled Sample(IReadOnlyList<Row> rows, Player player, Random random)
+    private static Sampled Sample(IReadOnlyList<Row> rows, Player player, Random random, WallArrivals walls)
     {
-        var cleared = new List<float>();
-        var arrivals = new float[Samples][];
-        var crashRows = new int[Samples];
+        var cleared = new float[Samples];
+        var count = 0;
         for (var i = 0; i < Samples; i++)
         {
-            arrivals[i] = new float[rows.Count];
-            var (level, _) = Run(rows, player, random, arrivals[i]);
-            crashRows[i] = Effect.IsCrashed(level) ? Array.FindLastIndex(arrivals[i], float.IsFinite) : -1;
+            var level = Run(rows, player, random, walls);
             if (!Effect.IsCrashed(level))
             {
-                cleared.Add(level);
+                cleared[count++] = level;
             }
         }
-        cleared.Sort();
-        return new Sampled(cleared.ToArray(), 1f - cleared.Count / (float)Samples, arrivals, crashRows);
+        Array.Resize(ref cleared, count);
+        Array.Sort(cleared);
+        return new Sampled(cleared, 1f - count / (float)Samples, walls);
     }
 
     /// <summary>
     /// One run: per row the player either sees the better option or takes any; hazards hit by
-    /// chance. <paramref name="arrivals"/>, when given, gets the number on reaching each row (NaN
-    /// for rows after a crash).
+    /// chance. <paramref name="walls"/> gets the number the run brings to each wall and the wall it crashes into.
+    /// The draws come in a fixed order (the choice, then which option, then the hazard), so a seed gives one run.
     /// </summary>
-    public static (float Level, float Rate) Run(IReadOnlyList<Row> rows, Player player, Random random, float[]? arrivals = null)
+    private static float Run(IReadOnlyList<Row> rows, Player player, Random random, WallArrivals walls)
     {
         var level = 1f;
-        var rate = 1f;
         for (var r = 0; r < rows.Count; r++)
         {
             var row = rows[r];
-            if (arrivals is not null)
-            {
-                arrivals[r] = Effect.IsCrashed(level) ? float.NaN : level;
-            }
+            walls.Arrive(r, level);
+            level = random.NextSingle() < player.PickBest || row.Options.Count == 1
+                ? row.Best(level).Level
+                : row.Options[random.Next(row.Options.Count)].Apply(level);
             if (Effect.IsCrashed(level))
             {
-                continue;
+                walls.Crash(r);
+                break;
             }
-            var option = random.NextSingle() < player.PickBest || row.Options.Count == 1
-                ? BestOption(row, level)
-                : row.Options[random.Next(row.Options.Count)];
-            level = option.Apply(level);
-            if (!Effect.IsCrashed(level) && row.TimedDamage > 0f && random.NextSingle() < player.Hit(row.Timing, level))
+            if (row.TimedDamage > 0f && random.NextSingle() < player.Hit(row.Timing, level))
             {
                 level = MathF.Max(1f, level - row.TimedDamage);
             }
-            rate = option.Rate ?? rate;
         }
-        return (level, rate);
+        return level;
+    }
+}
+
+/// <summary>
+/// What sampled runs bring to each wall: per wall, the numbers of the runs arriving (those still
+/// finite) and how many of them crash into it. Kept for the walls only, so a long course costs no
+/// more than its walls take.
+/// </summary>
+internal sealed class WallArrivals
+{
+    public static readonly WallArrivals None = new(0, [], 0);
+
+    private readonly int[] _slotOfRow;
+    private readonly float[][] _arrivals;
+    private readonly int[] _arrived;
+    private readonly int[] _crashes;
+
+    public WallArrivals(int rows, IReadOnlyList<int> wallRows, int runs)
+    {
+        _slotOfRow = new int[rows];
+        Array.Fill(_slotOfRow, -1);
+        _arrivals = new float[wallRows.Count][];
+        for (var w = 0; w < wallRows.Count; w++)
+        {
+            _slotOfRow[wallRows[w]] = w;
+            _arrivals[w] = new float[runs];
+        }
+        _arrived = new int[wallRows.Count];
+        _crashes = new int[wallRows.Count];
     }
 
-    /// <summary>The option that leaves the bigger number; a tie goes to the better rate.</summary>
-    public static Option BestOption(Row row, float level) => row.Options
-        .OrderByDescending(o => o.Apply(level))
-        .ThenByDescending(o => o.Rate ?? 1f)
-        .First();
+    public void Arrive(int row, float level)
+    {
+        if (row < _slotOfRow.Length && _slotOfRow[row] is var w and >= 0 && float.IsFinite(level))
+        {
+            _arrivals[w][_arrived[w]++] = level;
+        }
+    }
+
+    public void Crash(int row)
+    {
+        if (row < _slotOfRow.Length && _slotOfRow[row] is var w and >= 0)
+        {
+            _crashes[w]++;
+        }
+    }
+
+    /// <summary>The numbers brought to the wall in row <paramref name="row"/>, smallest first, and the crashes into it.</summary>
+    public (float[] Sorted, int Crashes) At(int row)
+    {
+        var w = _slotOfRow[row];
+        var sorted = _arrivals[w][.._arrived[w]];
+        Array.Sort(sorted);
+        return (sorted, _crashes[w]);
+    }
 }
 
 /// <summary>

@@ -45,7 +45,7 @@ public static class Stakes
             {
                 continue;
             }
-            level = Outlook.BestOption(rows[i], level).Apply(level);
+            level = rows[i].Best(level).Level;
             if (Effect.IsCrashed(level))
             {
                 crash = i;

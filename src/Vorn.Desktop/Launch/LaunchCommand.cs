@@ -8,8 +8,9 @@ namespace Vorn.Desktop.Launch;
 
 /// <summary>
 /// The command line of the game: every option is declared here, read into <see cref="LaunchOptions"/> and handed
-/// to the game. An option for a new feature is a field here, a line in <see cref="Read"/> and a property there.
-/// Exit codes: 0 played, 1 could not start or failed, 2 the command line was wrong.
+/// to the game. An option for a new feature is a field here, its name, value and line in <see cref="LaunchValues"/>,
+/// a property of the options, and its kind in <see cref="OrdinaryCommandLine"/>, which reads ordinary command lines
+/// without this parser. Exit codes: 0 played, 1 could not start or failed, 2 the command line was wrong.
 /// </summary>
 public sealed class LaunchCommand
 {
@@ -17,20 +18,20 @@ public sealed class LaunchCommand
     public const int Failed = 1;
     public const int UsageError = 2;
 
-    private readonly Option<int?> _level = new("--level")
+    private readonly Option<int?> _level = new(LaunchValues.Level)
     {
         Description = "Start straight in level N, as the level picker does.",
         HelpName = "N",
         // Level 0 is the test course the level picker offers too.
-        CustomParser = result => ParseCount(result, "--level", minimum: 0),
+        CustomParser = result => ParseCount(result, LaunchValues.Level, minimum: 0),
     };
 
-    private readonly Option<bool> _levelSelect = new("--level-select")
+    private readonly Option<bool> _levelSelect = new(LaunchValues.LevelSelect)
     {
         Description = "Start in the level picker.",
     };
 
-    private readonly Option<string> _saveDir = new("--save-dir")
+    private readonly Option<string> _saveDir = new(LaunchValues.SaveDir)
     {
         Description = "Where the save file lives; created when needed.",
         HelpName = "DIR",
@@ -38,25 +39,25 @@ public sealed class LaunchCommand
         CustomParser = ParseSaveDirectory,
     };
 
-    private readonly Option<bool> _headless = new("--headless")
+    private readonly Option<bool> _headless = new(LaunchValues.Headless)
     {
         Description = "No window: run fixed 1/60 s frames as fast as possible, silent, with nothing drawn.",
     };
 
-    private readonly Option<int?> _frames = new("--frames")
+    private readonly Option<int?> _frames = new(LaunchValues.Frames)
     {
         Description = "Quit after N frames.",
         HelpName = "N",
-        CustomParser = result => ParseCount(result, "--frames", minimum: 1),
+        CustomParser = result => ParseCount(result, LaunchValues.Frames, minimum: 1),
     };
 
-    private readonly Option<string?> _screenshot = new("--screenshot")
+    private readonly Option<string?> _screenshot = new(LaunchValues.Screenshot)
     {
         Description = "Write a PNG of the last frame to FILE before quitting (needs a window).",
         HelpName = "FILE",
     };
 
-    private readonly Option<WindowSize> _window = new("--window")
+    private readonly Option<WindowSize> _window = new(LaunchValues.Window)
     {
         Description = "Window size in pixels, width x height.",
         HelpName = "WxH",
@@ -64,84 +65,84 @@ public sealed class LaunchCommand
         CustomParser = ParseWindowSize,
     };
 
-    private readonly Option<bool> _mute = new("--mute")
+    private readonly Option<bool> _mute = new(LaunchValues.Mute)
     {
         Description = "Play no sound.",
     };
 
-    private readonly Option<int?> _seed = new("--seed")
+    private readonly Option<int?> _seed = new(LaunchValues.Seed)
     {
         Description = "Seed the game's random numbers, for a repeatable run.",
         HelpName = "N",
         CustomParser = ParseSeed,
     };
 
-    private readonly Option<bool> _devConsole = new("--dev-console")
+    private readonly Option<bool> _devConsole = new(LaunchValues.DevConsole)
     {
         Description = "Keep the developer console alive.",
     };
 
-    private readonly Option<bool> _autoplay = new("--autoplay")
+    private readonly Option<bool> _autoplay = new(LaunchValues.Autoplay)
     {
         Description = "Let a bot play: it taps, steers by dragging and presses Next, level after level.",
     };
 
-    private readonly Option<bool> _verbose = new("--verbose")
+    private readonly Option<bool> _verbose = new(LaunchValues.Verbose)
     {
         Description = "Show every log line in the terminal, not only warnings and errors (the log file in the save folder has them all).",
     };
 
-    private readonly Option<string?> _record = new("--record")
+    private readonly Option<string?> _record = new(LaunchValues.Record)
     {
         Description = "Write every input of the run to FILE, a replay to play again with --replay or attach to a bug report.",
         HelpName = "FILE",
     };
 
-    private readonly Option<Replay?> _replay = new("--replay")
+    private readonly Option<Replay?> _replay = new(LaunchValues.Replay)
     {
         Description = "Play the input recorded in FILE instead of the mouse and keys, with its seed and level unless --seed or --level say otherwise.",
         HelpName = "FILE",
         CustomParser = ParseReplay,
     };
 
-    private readonly Option<bool> _printSave = new("--print-save")
+    private readonly Option<bool> _printSave = new(LaunchValues.PrintSave)
     {
         Description = "Print the save record of the save folder as one line of JSON and exit.",
     };
 
     // Hidden: for tests and benchmarks, not for players.
-    private readonly Option<string?> _scene = new("--scene")
+    private readonly Option<string?> _scene = new(LaunchValues.Scene)
     {
         Description = "Start in the named content scene instead of the boot scene.",
         HelpName = "NAME",
         Hidden = true,
     };
 
-    private readonly Option<bool> _logPointer = new("--log-pointer")
+    private readonly Option<bool> _logPointer = new(LaunchValues.LogPointer)
     {
         Description = "Print the pointer events that reach a pointer event log to standard output.",
         Hidden = true,
     };
 
-    private readonly Option<bool> _fixedStep = new("--fixed-step")
+    private readonly Option<bool> _fixedStep = new(LaunchValues.FixedStep)
     {
         Description = "Step the window's frames 1/60 s apart whatever time they take, so --frames and --screenshot pick a moment of play.",
         Hidden = true,
     };
 
-    private readonly Option<bool> _printFps = new("--print-fps")
+    private readonly Option<bool> _printFps = new(LaunchValues.PrintFps)
     {
         Description = "At exit, print the frame rate the window kept and where a frame's time went.",
         Hidden = true,
     };
 
-    private readonly Option<bool> _printStartup = new("--print-startup")
+    private readonly Option<bool> _printStartup = new(LaunchValues.PrintStartup)
     {
         Description = "Print how long the start took, phase by phase, once the first frame of the first scene is shown.",
         Hidden = true,
     };
 
-    private readonly Option<string?> _shots = new("--shots")
+    private readonly Option<string?> _shots = new(LaunchValues.Shots)
     {
         Description = "F12 writes the frame shown to DIR/shot-1.png, shot-2.png and so on.",
         HelpName = "DIR",
@@ -199,64 +200,14 @@ public sealed class LaunchCommand
     }
 
     /// <summary>The choices of a parse without errors.</summary>
-    public LaunchOptions Read(ParseResult result)
-    {
-        Replay? replay = result.GetValue(_replay);
-        string? record = result.GetValue(_record);
-        return new LaunchOptions
-        {
-            Level = result.GetValue(_level) ?? replay?.Level,
-            LevelSelect = result.GetValue(_levelSelect),
-            SaveDirectory = result.GetValue(_saveDir) ?? string.Empty,
-            Headless = result.GetValue(_headless),
-            Frames = result.GetValue(_frames) ?? replay?.EndFrame,
-            Screenshot = result.GetValue(_screenshot),
-            Window = result.GetValue(_window),
-            WindowGiven = result.GetResult(_window) is { Implicit: false },
-            Mute = result.GetValue(_mute),
-            Seed = result.GetValue(_seed) ?? replay?.Seed,
-            DevConsole = result.GetValue(_devConsole),
-            Autoplay = result.GetValue(_autoplay),
-            Verbose = result.GetValue(_verbose),
-            PrintSave = result.GetValue(_printSave),
-            Scene = result.GetValue(_scene),
-            LogPointer = result.GetValue(_logPointer),
-            PrintFps = result.GetValue(_printFps),
-            PrintStartup = result.GetValue(_printStartup),
-            // A recorded run and its replay step the same frames, however long the window takes to draw them.
-            FixedStep = result.GetValue(_fixedStep) || record is not null || replay is not null,
-            Record = record,
-            Replay = replay,
-            ShotDirectory = result.GetValue(_shots),
-        };
-    }
+    public LaunchOptions Read(ParseResult result) => LaunchValues.Read(new Parsed(result, Root));
 
     // Only whether the options were given: a value that did not parse has its own error, and reading it would throw.
     private void CheckCombinations(CommandResult command)
     {
-        if (Given(command, _headless) && Given(command, _screenshot))
+        foreach (string problem in LaunchValues.CombinationProblems(name => Given(command, Root.Options.First(o => o.Name == name))))
         {
-            command.AddError("--screenshot needs a window to draw in; it cannot be used with --headless.");
-        }
-
-        if (Given(command, _headless) && Given(command, _shots))
-        {
-            command.AddError("--shots needs a window to draw in; it cannot be used with --headless.");
-        }
-
-        if (Given(command, _level) && Given(command, _levelSelect))
-        {
-            command.AddError("--level starts in a level and --level-select in the level picker; choose one.");
-        }
-
-        if (Given(command, _replay) && Given(command, _autoplay))
-        {
-            command.AddError("--replay and --autoplay both play the game; choose one.");
-        }
-
-        if (Given(command, _levelSelect) && (Given(command, _record) || Given(command, _replay)))
-        {
-            command.AddError("A replay starts in a level, not in the level picker: use --level N, or neither to play the saved level.");
+            command.AddError(problem);
         }
     }
 
@@ -271,76 +222,44 @@ public sealed class LaunchCommand
 
     private static bool Given(CommandResult command, Option option) => command.GetResult(option) is { Implicit: false };
 
-    /// <summary>A whole number of 1 or more.</summary>
-    private static int? ParseCount(ArgumentResult result, string option, int minimum)
-    {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int value))
-        {
-            result.AddError($"{option}: '{text}' is not a whole number.");
-            return null;
-        }
+    private static int? ParseCount(ArgumentResult result, string option, int minimum) =>
+        Checked(result, LaunchValues.TryCount(Word(result), option, minimum, out int value, out string problem), problem) ? value : null;
 
-        if (value < minimum)
-        {
-            result.AddError($"{option} must be {minimum} or more, not {value}.");
-            return null;
-        }
-
-        return value;
-    }
-
-    private static int? ParseSeed(ArgumentResult result)
-    {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int seed))
-        {
-            return seed;
-        }
-
-        result.AddError(FormattableString.Invariant($"--seed: '{text}' is not a seed; a seed is a whole number from {int.MinValue} to {int.MaxValue}, such as 42."));
-        return null;
-    }
+    private static int? ParseSeed(ArgumentResult result) =>
+        Checked(result, LaunchValues.TrySeed(Word(result), out int seed, out string problem), problem) ? seed : null;
 
     private static string ParseSaveDirectory(ArgumentResult result)
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            result.AddError("--save-dir needs the name of a folder; it cannot be empty.");
-        }
-
+        string text = Word(result);
+        Checked(result, LaunchValues.TrySaveDirectory(text, out string problem), problem);
         return text;
     }
 
-    private static Replay? ParseReplay(ArgumentResult result)
+    private static Replay? ParseReplay(ArgumentResult result) =>
+        Checked(result, LaunchValues.TryReplay(Word(result), out Replay? replay, out string problem), problem) ? replay : null;
+
+    private static WindowSize ParseWindowSize(ArgumentResult result) =>
+        Checked(result, LaunchValues.TryWindow(Word(result), out WindowSize size, out string problem), problem) ? size : default;
+
+    private static string Word(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+
+    private static bool Checked(ArgumentResult result, bool good, string problem)
     {
-        string path = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        try
+        if (!good)
         {
-            return ReplayFile.Read(path);
-        }
-        catch (ReplayFormatException problem)
-        {
-            result.AddError($"--replay: {path} {problem.Message}");
-        }
-        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            result.AddError($"--replay: {path} cannot be read: {problem.Message}");
+            result.AddError(problem);
         }
 
-        return null;
+        return good;
     }
 
-    private static WindowSize ParseWindowSize(ArgumentResult result)
+    /// <summary>The values of a parse, by option name.</summary>
+    private sealed class Parsed(ParseResult result, RootCommand root) : ILaunchValues
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (WindowSize.TryParse(text, out WindowSize size, out string problem))
-        {
-            return size;
-        }
+        public T Get<T>(string option) => result.GetValue((Option<T>)Find(option))!;
 
-        result.AddError($"--window: {problem}");
-        return default;
+        public bool IsGiven(string option) => result.GetResult(Find(option)) is { Implicit: false };
+
+        private Option Find(string option) => root.Options.First(o => o.Name == option);
     }
 }

@@ -28,20 +28,50 @@ internal abstract class AuthoredField
     public abstract FieldValue Capture(object owner, ObjectCapture capture);
 }
 
-/// <summary>A field of type <typeparamref name="T"/>, set and read through accessors compiled on first use, so no value is boxed.</summary>
+/// <summary>
+/// A field of type <typeparamref name="T"/>, set and read without boxing: through a typed reference at first, through
+/// accessors compiled once the field is used often enough to pay for them (<see cref="CompileOnUse"/>).
+/// </summary>
 internal sealed class AuthoredField<T> : AuthoredField
 {
+    private readonly FieldInfo[] _path;
     private Action<object, T>? _set;
     private Func<object, T>? _get;
+    private int _reflectedSets;
+    private int _reflectedGets;
 
     public AuthoredField(FieldInfo info, string label)
         : base(info, label)
     {
+        _path = [info];
     }
 
-    public void Set(object owner, T value) => (_set ??= CompileSet())(owner, value);
+    public void Set(object owner, T value)
+    {
+        var set = _set;
+        if (set is null && CompileOnUse.Due(ref _reflectedSets))
+        {
+            set = _set = CompileSet();
+        }
+        if (set is null)
+        {
+            __refvalue(TypedReference.MakeTypedReference(owner, _path), T) = value;
+        }
+        else
+        {
+            set(owner, value);
+        }
+    }
 
-    public T Get(object owner) => (_get ??= CompileGet())(owner);
+    public T Get(object owner)
+    {
+        var get = _get;
+        if (get is null && CompileOnUse.Due(ref _reflectedGets))
+        {
+            get = _get = CompileGet();
+        }
+        return get is null ? __refvalue(TypedReference.MakeTypedReference(owner, _path), T) : get(owner);
+    }
 
     public override FieldValue Read(JsonElement json, ValueReader reader, FieldLabel label) =>
         new FieldValue<T>(this, ValueKind<T>.Instance.Read(json, reader, label));
@@ -49,7 +79,7 @@ internal sealed class AuthoredField<T> : AuthoredField
     public override FieldValue Capture(object owner, ObjectCapture capture) =>
         new FieldValue<T>(this, ValueKind<T>.Instance.Capture(Get(owner), capture));
 
-    // Emitted directly: a loader meets a few hundred fields on its first level, and each costs a compile.
+    // Emitted directly, the least there is to compile.
     private Action<object, T> CompileSet()
     {
         var method = new DynamicMethod("Set" + Info.Name, null, [typeof(object), typeof(T)], typeof(AuthoredField).Module, skipVisibility: true);

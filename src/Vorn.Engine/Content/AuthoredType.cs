@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.ExceptionServices;
 
 namespace Vorn.Engine.Content;
 
@@ -8,7 +9,8 @@ namespace Vorn.Engine.Content;
 /// What content can set on one type: its authored fields by name (the most derived declaration
 /// wins) and how to make an instance. Made once per type and shared by everything that builds
 /// from data: the loader, copies made in play, assets and plain data. Field accessors and the
-/// maker are compiled on first use, so a type costs nothing per object after that.
+/// maker are compiled once a type is used often (<see cref="CompileOnUse"/>), so a type costs
+/// next to nothing per object after that.
 /// </summary>
 internal sealed class AuthoredType
 {
@@ -17,6 +19,7 @@ internal sealed class AuthoredType
     private readonly Dictionary<string, AuthoredField> _byName = new();
     private readonly List<AuthoredField> _fields = new();
     private Func<object>? _create;
+    private int _reflectedCreates;
 
     private AuthoredType(Type type)
     {
@@ -47,7 +50,29 @@ internal sealed class AuthoredType
 
     public bool TryGetField(string name, out AuthoredField field) => _byName.TryGetValue(name, out field!);
 
-    public object Create() => (_create ??= CompileCreate())();
+    /// <summary>A new instance: through reflection at first, through a compiled maker once the type is made often enough to pay for it.</summary>
+    public object Create()
+    {
+        var create = _create;
+        if (create is null && CompileOnUse.Due(ref _reflectedCreates))
+        {
+            create = _create = CompileCreate();
+        }
+        if (create is not null)
+        {
+            return create();
+        }
+        try
+        {
+            return Activator.CreateInstance(Type)!;
+        }
+        catch (TargetInvocationException thrown) when (thrown.InnerException is { } inner)
+        {
+            // The constructor's own error, as a compiled maker lets it through.
+            ExceptionDispatchInfo.Capture(inner).Throw();
+            throw;
+        }
+    }
 
     private Func<object> CompileCreate()
     {

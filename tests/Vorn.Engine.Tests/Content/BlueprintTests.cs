@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Engine.Content;
 using Vorn.Engine.Core;
 using Vorn.Engine.Mathematics;
 
@@ -37,28 +38,75 @@ public class BlueprintTests
         var observed = new[] { 7, 8, 8 };
         for (var i = 0; i < kits.Length; i++)
         {
-            var k = kits[i];
-            var part = k.GameObject.Transform.Find("Part")!.GameObject;
-            Assert.Equal((true, 1.5f, 2.25, 3, 4000000000L, "÷2"), (k._bool, k._float, k._double, k._int, k._long, k._text));
-            Assert.Equal((Mode.Sub, Sides.Left | Sides.Right), (k._mode, k._sides));
-            Assert.Equal((new Vector2(1, 2), new Vector3(1, 2, 3), new Vector4(1, 2, 3, 4)), (k._vector2, k._vector3, k._vector4));
-            Assert.True(Quaternion.Dot(Rotation.Euler(0, 90, 0), k._rotation) > 0.9999f);
-            Assert.Equal((new Rect(0, 0, 10, 20), new Color(1, 0, 0, 128 / 255f)), (k._rect, k._color));
-            Assert.Same(part, k._object);
-            Assert.Same(part.GetComponent<Probe>(), k._component);
-            Assert.Equal(9f, k._component!._value);
-            Assert.False(part.ActiveSelf);
-            Assert.Same(host.Content.LoadAsset<Palette>("config/Warm"), k._asset);
-            Assert.Equal(new[] { 0.5f, 1f }, k._array);
-            Assert.Equal(new[] { k.Transform, part.Transform }, k._list);
-            Assert.Equal(observed[i], k._observable.Value);
-            Assert.Equal(3f, k._data!.Weight);
+            AssertHoldsEveryKind(kits[i], observed[i]);
         }
         // Lists, observable values and plain data are each copy's own.
         Assert.Equal(3, kits.Select(k => k._array).Distinct().Count());
         Assert.Equal(3, kits.Select(k => k._list).Distinct().Count());
         Assert.Equal(3, kits.Select(k => k._observable).Distinct().Count());
         Assert.Equal(3, kits.Select(k => k._data).Distinct().Count());
+    }
+
+    [Fact]
+    public void Values_are_set_and_read_alike_before_and_after_a_type_is_copied_often_enough_to_compile_its_accessors()
+    {
+        // A type of its own, so its fields start uncounted whatever ran before: the first copies are made through
+        // reflection, the last through compiled accessors.
+        using var content = new ContentFixture(TestTypes.AddTo)
+            .Write("prefabs/Kit", Prefab.Replace("\"EveryKind\"", "\"CopiedOften\""))
+            .Write("config/Warm", """{ "type": "Palette", "Colors": ["#FF0000"] }""");
+        var host = content.Host();
+        var first = GameObject.Instantiate(host.Content.LoadPrefab("prefabs/Kit"));
+        first.GetComponent<EveryKind>()!._observable.Value = 8;
+        AssertHoldsEveryKind(first.GetComponent<EveryKind>()!, 8);
+
+        // Each a copy of the one before: read from a live object, then set on the new one.
+        var last = first;
+        for (var i = 0; i <= CompileOnUse.After; i++)
+        {
+            last = GameObject.Instantiate(last);
+        }
+
+        AssertHoldsEveryKind(last.GetComponent<EveryKind>()!, 8);
+    }
+
+    [Fact]
+    public void A_constructor_that_throws_lets_its_own_error_through_however_the_type_is_made()
+    {
+        var type = AuthoredType.Of(typeof(Refusing));
+        for (var i = 0; i <= CompileOnUse.After; i++)
+        {
+            Assert.Equal("refused", Assert.Throws<InvalidOperationException>(type.Create).Message);
+        }
+    }
+
+    private sealed class CopiedOften : EveryKind
+    {
+    }
+
+    private sealed class Refusing : Component
+    {
+        public Refusing() => throw new InvalidOperationException("refused");
+    }
+
+    /// <summary>Every value of the kit prefab, with references into the object's own children and the shared asset.</summary>
+    private static void AssertHoldsEveryKind(EveryKind k, int observed)
+    {
+        var part = k.GameObject.Transform.Find("Part")!.GameObject;
+        Assert.Equal((true, 1.5f, 2.25, 3, 4000000000L, "÷2"), (k._bool, k._float, k._double, k._int, k._long, k._text));
+        Assert.Equal((Mode.Sub, Sides.Left | Sides.Right), (k._mode, k._sides));
+        Assert.Equal((new Vector2(1, 2), new Vector3(1, 2, 3), new Vector4(1, 2, 3, 4)), (k._vector2, k._vector3, k._vector4));
+        Assert.True(Quaternion.Dot(Rotation.Euler(0, 90, 0), k._rotation) > 0.9999f);
+        Assert.Equal((new Rect(0, 0, 10, 20), new Color(1, 0, 0, 128 / 255f)), (k._rect, k._color));
+        Assert.Same(part, k._object);
+        Assert.Same(part.GetComponent<Probe>(), k._component);
+        Assert.Equal(9f, k._component!._value);
+        Assert.False(part.ActiveSelf);
+        Assert.Same(k.GameObject.Host.Content.LoadAsset<Palette>("config/Warm"), k._asset);
+        Assert.Equal(new[] { 0.5f, 1f }, k._array);
+        Assert.Equal(new[] { k.Transform, part.Transform }, k._list);
+        Assert.Equal(observed, k._observable.Value);
+        Assert.Equal(3f, k._data!.Weight);
     }
 
     [Fact]

@@ -85,7 +85,7 @@ public enum Sides
 }
 
 /// <summary>One authored field of every kind content knows.</summary>
-public sealed class EveryKind : Behaviour
+public class EveryKind : Behaviour
 {
     [Authored] public bool _bool;
     [Authored] public float _float;
