@@ -105,7 +105,7 @@ public sealed class ContentLibrary : ISceneSource
         }
         var doc = Parse(path);
         var reader = new ValueReader(this, DisplayName(path), objects: null);
-        var plan = ((DataKind<T>)ValueKind<T>.Instance).ReadData(doc.RootElement, reader, new FieldLabel(ValueReader.TypeName(typeof(T))));
+        var plan = DataKind<T>.ReadData(doc.RootElement, reader, new FieldLabel(ValueReader.TypeName(typeof(T))));
         _plainData[(path, typeof(T))] = plan;
         return plan;
     }

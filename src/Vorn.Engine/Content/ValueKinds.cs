@@ -7,107 +7,64 @@ using Vorn.Engine.Mathematics;
 namespace Vorn.Engine.Content;
 
 /// <summary>
-/// The kinds of value an authored field can hold, listed once: each knows how its values are
-/// read from JSON and taken from a live object, both as plans that build the value. A new kind of
-/// field is added here and nowhere else.
+/// The kinds of value an authored field can hold: each knows how its values are read from JSON and taken from a live
+/// object, both as plans that build the value. The table of authored types picks a field's kind from its type when the
+/// game is built (a list's kind is made of its items' kind); a new kind of field is added here and there.
 /// </summary>
-internal static class ValueKinds
+public static class ValueKinds
 {
-    public static object For(Type t)
-    {
-        if (t == typeof(bool))
-        {
-            return new ScalarKind<bool>(static (v, r, l) => r.ReadBool(v, l));
-        }
-        if (t == typeof(float))
-        {
-            return new ScalarKind<float>(static (v, r, l) => r.ReadFloat(v, l));
-        }
-        if (t == typeof(double))
-        {
-            return new ScalarKind<double>(static (v, r, l) => r.ReadDouble(v, l));
-        }
-        if (t == typeof(int))
-        {
-            return new ScalarKind<int>(static (v, r, l) => r.ReadInt(v, l));
-        }
-        if (t == typeof(long))
-        {
-            return new ScalarKind<long>(static (v, r, l) => r.ReadLong(v, l));
-        }
-        if (t == typeof(string))
-        {
-            return new ScalarKind<string>(static (v, r, l) => r.ReadText(v, l));
-        }
-        if (t == typeof(Vector2))
-        {
-            return new ScalarKind<Vector2>(static (v, r, l) => r.ReadVector2(v, l));
-        }
-        if (t == typeof(Vector3))
-        {
-            return new ScalarKind<Vector3>(static (v, r, l) => r.ReadVector3(v, l));
-        }
-        if (t == typeof(Vector4))
-        {
-            return new ScalarKind<Vector4>(static (v, r, l) => r.ReadVector4(v, l));
-        }
-        if (t == typeof(Quaternion))
-        {
-            return new ScalarKind<Quaternion>(static (v, r, l) => r.ReadRotation(v, l));
-        }
-        if (t == typeof(Rect))
-        {
-            return new ScalarKind<Rect>(static (v, r, l) => r.ReadRect(v, l));
-        }
-        if (t == typeof(Color))
-        {
-            return new ScalarKind<Color>(static (v, r, l) => r.ReadColor(v, l));
-        }
-        if (t.IsEnum)
-        {
-            return Make(typeof(EnumKind<>), t);
-        }
-        if (t == typeof(GameObject))
-        {
-            return new GameObjectKind();
-        }
-        if (typeof(Component).IsAssignableFrom(t))
-        {
-            return Make(typeof(ComponentKind<>), t);
-        }
-        if (typeof(Asset).IsAssignableFrom(t))
-        {
-            return Make(typeof(AssetKind<>), t);
-        }
-        if (t.IsSZArray)
-        {
-            return Make(typeof(ArrayKind<>), t.GetElementType()!);
-        }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            return Make(typeof(ListKind<>), t.GetGenericArguments()[0]);
-        }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(ReactiveProperty<>))
-        {
-            return Make(typeof(ObservableKind<>), t.GetGenericArguments()[0]);
-        }
-        if (t.IsClass && !t.IsArray)
-        {
-            return Make(typeof(DataKind<>), t);
-        }
-        return Make(typeof(UnsupportedKind<>), t);
-    }
+    public static ValueKind<bool> Bool { get; } = new ScalarKind<bool>(static (v, r, l) => r.ReadBool(v, l));
 
-    private static object Make(Type kind, Type argument) => Activator.CreateInstance(kind.MakeGenericType(argument))!;
+    public static ValueKind<float> Float { get; } = new ScalarKind<float>(static (v, r, l) => r.ReadFloat(v, l));
+
+    public static ValueKind<double> Double { get; } = new ScalarKind<double>(static (v, r, l) => r.ReadDouble(v, l));
+
+    public static ValueKind<int> Int { get; } = new ScalarKind<int>(static (v, r, l) => r.ReadInt(v, l));
+
+    public static ValueKind<long> Long { get; } = new ScalarKind<long>(static (v, r, l) => r.ReadLong(v, l));
+
+    public static ValueKind<string> Text { get; } = new ScalarKind<string>(static (v, r, l) => r.ReadText(v, l));
+
+    public static ValueKind<Vector2> Vector2 { get; } = new ScalarKind<Vector2>(static (v, r, l) => r.ReadVector2(v, l));
+
+    public static ValueKind<Vector3> Vector3 { get; } = new ScalarKind<Vector3>(static (v, r, l) => r.ReadVector3(v, l));
+
+    public static ValueKind<Vector4> Vector4 { get; } = new ScalarKind<Vector4>(static (v, r, l) => r.ReadVector4(v, l));
+
+    public static ValueKind<Quaternion> Rotation { get; } = new ScalarKind<Quaternion>(static (v, r, l) => r.ReadRotation(v, l));
+
+    public static ValueKind<Rect> Rect { get; } = new ScalarKind<Rect>(static (v, r, l) => r.ReadRect(v, l));
+
+    public static ValueKind<Color> Color { get; } = new ScalarKind<Color>(static (v, r, l) => r.ReadColor(v, l));
+
+    public static ValueKind<GameObject> GameObject { get; } = new GameObjectKind();
+
+    public static ValueKind<T> Enum<T>() where T : struct, Enum => EnumKind<T>.Shared;
+
+    public static ValueKind<T> Component<T>() where T : Component => new ComponentKind<T>();
+
+    public static ValueKind<T> Asset<T>() where T : Asset => new AssetKind<T>();
+
+    public static ValueKind<T[]> Array<T>(ValueKind<T> item) => new ArrayKind<T>(item);
+
+    public static ValueKind<List<T>> List<T>(ValueKind<T> item) => new ListKind<T>(item);
+
+    public static ValueKind<ReactiveProperty<T>> Observable<T>(ValueKind<T> value) => new ObservableKind<T>(value);
+
+    public static ValueKind<T> Data<T>() where T : class => new DataKind<T>();
+
+    public static ValueKind<T> Unsupported<T>() => new UnsupportedKind<T>();
 }
 
-/// <summary>How values of <typeparamref name="T"/> are read and copied; one instance per type.</summary>
-internal abstract class ValueKind<T>
+/// <summary>How values of <typeparamref name="T"/> are read and copied.</summary>
+public abstract class ValueKind<T>
 {
-    public static ValueKind<T> Instance { get; } = (ValueKind<T>)ValueKinds.For(typeof(T));
+    private protected ValueKind()
+    {
+    }
 
     /// <summary>The plan of a JSON value; null is "none" for references and an error for values.</summary>
-    public ValuePlan<T> Read(JsonElement v, ValueReader reader, FieldLabel label)
+    internal ValuePlan<T> Read(JsonElement v, ValueReader reader, FieldLabel label)
     {
         if (v.ValueKind == JsonValueKind.Null)
         {
@@ -118,24 +75,26 @@ internal abstract class ValueKind<T>
         return ReadValue(v, reader, label);
     }
 
-    protected abstract ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label);
+    private protected abstract ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label);
 
     /// <summary>The plan that gives a copy the value a live object holds; values are shared unless a kind says otherwise.</summary>
-    public virtual ValuePlan<T> Capture(T value, ObjectCapture capture) => new Constant<T>(value);
+    internal virtual ValuePlan<T> Capture(T value, ObjectCapture capture) => new Constant<T>(value);
 }
 
 /// <summary>Numbers, texts, vectors, rotations, rectangles, colours: read once, shared by every build.</summary>
 internal sealed class ScalarKind<T>(Func<JsonElement, ValueReader, FieldLabel, T> read) : ValueKind<T>
 {
-    protected override ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label) => new Constant<T>(read(v, reader, label));
+    private protected override ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label) => new Constant<T>(read(v, reader, label));
 }
 
 /// <summary>An enumeration by name (or number, or a list of flags); each name's plan is made once and shared.</summary>
 internal sealed class EnumKind<T> : ValueKind<T> where T : struct, Enum
 {
+    public static EnumKind<T> Shared { get; } = new();
+
     private readonly Dictionary<string, Constant<T>> _byName = new();
 
-    public EnumKind()
+    private EnumKind()
     {
         foreach (var value in Enum.GetValues<T>())
         {
@@ -143,7 +102,7 @@ internal sealed class EnumKind<T> : ValueKind<T> where T : struct, Enum
         }
     }
 
-    protected override ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label)
+    private protected override ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label)
     {
         if (v.ValueKind == JsonValueKind.String && _byName.TryGetValue(v.GetString()!, out var named))
         {
@@ -156,7 +115,7 @@ internal sealed class EnumKind<T> : ValueKind<T> where T : struct, Enum
 /// <summary>"#Path" an object of the file (in a copy: the copy's own), "@prefabs/X" a prefab's template.</summary>
 internal sealed class GameObjectKind : ValueKind<GameObject>
 {
-    protected override ValuePlan<GameObject> ReadValue(JsonElement v, ValueReader reader, FieldLabel label)
+    private protected override ValuePlan<GameObject> ReadValue(JsonElement v, ValueReader reader, FieldLabel label)
     {
         var text = reader.Reference(v, label);
         if (text.StartsWith('#'))
@@ -175,13 +134,13 @@ internal sealed class GameObjectKind : ValueKind<GameObject>
         throw reader.Error(label, $"expected an object reference (\"#Path\" or \"@prefab\"), found '{text}'");
     }
 
-    public override ValuePlan<GameObject> Capture(GameObject value, ObjectCapture capture) => capture.Object(value);
+    internal override ValuePlan<GameObject> Capture(GameObject value, ObjectCapture capture) => capture.Object(value);
 }
 
 /// <summary>"#Path" or "#Path:Type" a component of the file (in a copy: the copy's own), "@prefabs/X" one of a template.</summary>
 internal sealed class ComponentKind<T> : ValueKind<T> where T : Component
 {
-    protected override ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label)
+    private protected override ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label)
     {
         var text = reader.Reference(v, label);
         if (text.StartsWith('#'))
@@ -208,13 +167,13 @@ internal sealed class ComponentKind<T> : ValueKind<T> where T : Component
         return typeof(T).IsAssignableFrom(named) ? named : throw reader.Error(label, $"'{text}': a {named.Name} is not a {typeof(T).Name}");
     }
 
-    public override ValuePlan<T> Capture(T value, ObjectCapture capture) => capture.Component(value);
+    internal override ValuePlan<T> Capture(T value, ObjectCapture capture) => capture.Component(value);
 }
 
 /// <summary>"$folder/name" a shared asset file, or an inline asset that names its "type" (shared by every copy).</summary>
 internal sealed class AssetKind<T> : ValueKind<T> where T : Asset
 {
-    protected override ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label)
+    private protected override ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label)
     {
         if (v.ValueKind == JsonValueKind.Object)
         {
@@ -265,19 +224,19 @@ internal sealed class AssetKind<T> : ValueKind<T> where T : Asset
 }
 
 /// <summary>A list of its own for every build.</summary>
-internal sealed class ListKind<T> : ValueKind<List<T>>
+internal sealed class ListKind<T>(ValueKind<T> item) : ValueKind<List<T>>
 {
-    protected override ValuePlan<List<T>> ReadValue(JsonElement v, ValueReader reader, FieldLabel label) =>
-        new ListPlan<T>(Items.Read<T>(v, reader, label));
+    private protected override ValuePlan<List<T>> ReadValue(JsonElement v, ValueReader reader, FieldLabel label) =>
+        new ListPlan<T>(Items.Read(item, v, reader, label));
 
-    public override ValuePlan<List<T>> Capture(List<T> value, ObjectCapture capture) =>
-        value is null ? Constant<List<T>>.None : new ListPlan<T>(Items.Capture(value, capture));
+    internal override ValuePlan<List<T>> Capture(List<T> value, ObjectCapture capture) =>
+        value is null ? Constant<List<T>>.None : new ListPlan<T>(Items.Capture(item, value, capture));
 }
 
 /// <summary>The items of a list or an array, each read or copied as its own kind says.</summary>
 internal static class Items
 {
-    public static ValuePlan<T>[] Read<T>(JsonElement v, ValueReader reader, FieldLabel label)
+    public static ValuePlan<T>[] Read<T>(ValueKind<T> kind, JsonElement v, ValueReader reader, FieldLabel label)
     {
         if (v.ValueKind != JsonValueKind.Array)
         {
@@ -287,50 +246,50 @@ internal static class Items
         var i = 0;
         foreach (var e in v.EnumerateArray())
         {
-            items[i] = ValueKind<T>.Instance.Read(e, reader, label.Item(i));
+            items[i] = kind.Read(e, reader, label.Item(i));
             i++;
         }
         return items;
     }
 
-    public static ValuePlan<T>[] Capture<T>(IReadOnlyList<T> value, ObjectCapture capture)
+    public static ValuePlan<T>[] Capture<T>(ValueKind<T> kind, IReadOnlyList<T> value, ObjectCapture capture)
     {
         var items = new ValuePlan<T>[value.Count];
         for (var i = 0; i < items.Length; i++)
         {
-            items[i] = ValueKind<T>.Instance.Capture(value[i], capture);
+            items[i] = kind.Capture(value[i], capture);
         }
         return items;
     }
 }
 
 /// <summary>An array of its own for every build, authored as a list.</summary>
-internal sealed class ArrayKind<T> : ValueKind<T[]>
+internal sealed class ArrayKind<T>(ValueKind<T> item) : ValueKind<T[]>
 {
-    protected override ValuePlan<T[]> ReadValue(JsonElement v, ValueReader reader, FieldLabel label) =>
-        new ArrayPlan<T>(Items.Read<T>(v, reader, label));
+    private protected override ValuePlan<T[]> ReadValue(JsonElement v, ValueReader reader, FieldLabel label) =>
+        new ArrayPlan<T>(Items.Read(item, v, reader, label));
 
-    public override ValuePlan<T[]> Capture(T[] value, ObjectCapture capture) =>
-        value is null ? Constant<T[]>.None : new ArrayPlan<T>(Items.Capture(value, capture));
+    internal override ValuePlan<T[]> Capture(T[] value, ObjectCapture capture) =>
+        value is null ? Constant<T[]>.None : new ArrayPlan<T>(Items.Capture(item, value, capture));
 }
 
 /// <summary>An observable value is authored as its plain value; every build gets its own.</summary>
-internal sealed class ObservableKind<T> : ValueKind<ReactiveProperty<T>>
+internal sealed class ObservableKind<T>(ValueKind<T> value) : ValueKind<ReactiveProperty<T>>
 {
-    protected override ValuePlan<ReactiveProperty<T>> ReadValue(JsonElement v, ValueReader reader, FieldLabel label) =>
-        new ObservablePlan<T>(ValueKind<T>.Instance.Read(v, reader, label));
+    private protected override ValuePlan<ReactiveProperty<T>> ReadValue(JsonElement v, ValueReader reader, FieldLabel label) =>
+        new ObservablePlan<T>(value.Read(v, reader, label));
 
-    public override ValuePlan<ReactiveProperty<T>> Capture(ReactiveProperty<T> value, ObjectCapture capture) =>
-        value is null ? Constant<ReactiveProperty<T>>.None : new ObservablePlan<T>(ValueKind<T>.Instance.Capture(value.Value, capture));
+    internal override ValuePlan<ReactiveProperty<T>> Capture(ReactiveProperty<T> observed, ObjectCapture capture) =>
+        observed is null ? Constant<ReactiveProperty<T>>.None : new ObservablePlan<T>(value.Capture(observed.Value, capture));
 }
 
 /// <summary>Plain authored data: an object of its keys, or "$folder/name" a data file; every use gets its own copy.</summary>
 internal sealed class DataKind<T> : ValueKind<T> where T : class
 {
-    protected override ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label) => ReadData(v, reader, label);
+    private protected override ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label) => ReadData(v, reader, label);
 
     /// <summary>The data at <paramref name="v"/>, which must be there (a data file's whole text, too).</summary>
-    public ValuePlan<T> ReadData(JsonElement v, ValueReader reader, FieldLabel label)
+    public static ValuePlan<T> ReadData(JsonElement v, ValueReader reader, FieldLabel label)
     {
         if (v.ValueKind == JsonValueKind.String && v.GetString()!.StartsWith('$'))
         {
@@ -348,7 +307,7 @@ internal sealed class DataKind<T> : ValueKind<T> where T : class
         return new DataPlan<T>(type, reader.ReadMembers(type, v, label));
     }
 
-    public override ValuePlan<T> Capture(T value, ObjectCapture capture)
+    internal override ValuePlan<T> Capture(T value, ObjectCapture capture)
     {
         if (value is null)
         {
@@ -361,6 +320,6 @@ internal sealed class DataKind<T> : ValueKind<T> where T : class
 
 internal sealed class UnsupportedKind<T> : ValueKind<T>
 {
-    protected override ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label) =>
+    private protected override ValuePlan<T> ReadValue(JsonElement v, ValueReader reader, FieldLabel label) =>
         throw reader.Error(label, $"fields of type {ValueReader.TypeName(typeof(T))} cannot be authored");
 }

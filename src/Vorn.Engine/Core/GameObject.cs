@@ -85,7 +85,7 @@ public sealed class GameObject
         var authored = AuthoredType.Of(type);
         if (!authored.CanCreate)
         {
-            throw new ArgumentException($"'{type.Name}' cannot be added as a component: it has no public constructor without arguments.", nameof(type));
+            throw new ArgumentException($"'{type.Name}' cannot be added as a component: {authored.WhyNotCreated}.", nameof(type));
         }
         var component = (Component)authored.Create();
         AddComponentInstance(component);

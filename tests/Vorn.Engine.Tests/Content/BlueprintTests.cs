@@ -48,36 +48,28 @@ public class BlueprintTests
     }
 
     [Fact]
-    public void Values_are_set_and_read_alike_before_and_after_a_type_is_copied_often_enough_to_compile_its_accessors()
+    public void A_private_type_that_inherits_its_fields_is_made_read_and_copied_like_any_other()
     {
-        // A type of its own, so its fields start uncounted whatever ran before: the first copies are made through
-        // reflection, the last through compiled accessors.
+        // Private and nested: made and reached through accessors that name it, its fields declared on its base.
         using var content = new ContentFixture(TestTypes.AddTo)
             .Write("prefabs/Kit", Prefab.Replace("\"EveryKind\"", "\"CopiedOften\""))
             .Write("config/Warm", """{ "type": "Palette", "Colors": ["#FF0000"] }""");
         var host = content.Host();
         var first = GameObject.Instantiate(host.Content.LoadPrefab("prefabs/Kit"));
+        Assert.IsType<CopiedOften>(first.GetComponent<EveryKind>());
         first.GetComponent<EveryKind>()!._observable.Value = 8;
-        AssertHoldsEveryKind(first.GetComponent<EveryKind>()!, 8);
 
-        // Each a copy of the one before: read from a live object, then set on the new one.
-        var last = first;
-        for (var i = 0; i <= CompileOnUse.After; i++)
-        {
-            last = GameObject.Instantiate(last);
-        }
+        var copy = GameObject.Instantiate(first);
 
-        AssertHoldsEveryKind(last.GetComponent<EveryKind>()!, 8);
+        Assert.IsType<CopiedOften>(copy.GetComponent<EveryKind>());
+        AssertHoldsEveryKind(copy.GetComponent<EveryKind>()!, 8);
     }
 
     [Fact]
-    public void A_constructor_that_throws_lets_its_own_error_through_however_the_type_is_made()
+    public void A_constructor_that_throws_lets_its_own_error_through()
     {
         var type = AuthoredType.Of(typeof(Refusing));
-        for (var i = 0; i <= CompileOnUse.After; i++)
-        {
-            Assert.Equal("refused", Assert.Throws<InvalidOperationException>(type.Create).Message);
-        }
+        Assert.Equal("refused", Assert.Throws<InvalidOperationException>(type.Create).Message);
     }
 
     private sealed class CopiedOften : EveryKind

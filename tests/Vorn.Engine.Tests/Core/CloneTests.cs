@@ -7,12 +7,13 @@ namespace Vorn.Engine.Tests.Core;
 
 public class CloneTests
 {
-    private sealed class Look
+    // Internal, not private: the types of authored fields are named by the setters written for them.
+    internal sealed class Look
     {
         [Authored] public Color Color = Color.White;
     }
 
-    private sealed class Linked : Behaviour
+    internal sealed class Linked : Behaviour
     {
         [Authored] public GameObject? _inside;
         [Authored] public Linked? _sibling;

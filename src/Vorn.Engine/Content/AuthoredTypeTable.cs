@@ -1,0 +1,33 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Vorn.Engine.Content;
+
+/// <summary>
+/// The types of one assembly that content can build, as the build wrote them out: for a type it declares, the maker
+/// and the typed setters and getters of its authored fields. Each assembly that declares authored types holds one
+/// (written by Vorn.Engine.Generators) and adds it here as the assembly loads.
+/// </summary>
+public abstract class AuthoredTypeTable
+{
+    private static readonly ConcurrentDictionary<Assembly, AuthoredTypeTable> Tables = new();
+
+    /// <summary>Called by the table of each assembly when the assembly is first used.</summary>
+    protected static void Add(AuthoredTypeTable table) => Tables[table.GetType().Assembly] = table;
+
+    /// <summary>The type as the table knows it, or null when it is not one content can build.</summary>
+    public abstract AuthoredType? Describe(Type type);
+
+    /// <summary>The table's description of <paramref name="type"/>, or null when its assembly has none for it.</summary>
+    internal static AuthoredType? Find(Type type)
+    {
+        if (!Tables.TryGetValue(type.Assembly, out var table))
+        {
+            // The table adds itself as its module starts; a type can be in hand before anything of that module ran.
+            RuntimeHelpers.RunModuleConstructor(type.Module.ModuleHandle);
+            Tables.TryGetValue(type.Assembly, out table);
+        }
+        return table?.Describe(type);
+    }
+}
