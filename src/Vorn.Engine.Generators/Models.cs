@@ -34,7 +34,7 @@ internal sealed record FieldModel(string Name, string FieldType, string Kind, Ow
 internal sealed record OwnerModel(string FullName, string? TypeExpression, string QualifiedName);
 
 /// <summary>A compile error to report, kept as plain values so the generator's steps compare equal between edits.</summary>
-internal sealed record Problem(string Id, string Message, string File, TextSpan Span, LinePositionSpan Lines)
+internal sealed record Problem(string Id, string Message, string? File, TextSpan Span, LinePositionSpan Lines)
 {
     private static readonly DiagnosticDescriptor Unnamed = new(
         "VORN001", "Authored field of a type generated code cannot name", "{0}", "Vorn.Content", DiagnosticSeverity.Error, isEnabledByDefault: true);
@@ -43,12 +43,12 @@ internal sealed record Problem(string Id, string Message, string File, TextSpan 
     {
         var location = symbol.Locations.FirstOrDefault(l => l.IsInSource);
         return location is null
-            ? new Problem(Unnamed.Id, message, "", default, default)
+            ? new Problem(Unnamed.Id, message, null, default, default)
             : new Problem(Unnamed.Id, message, location.SourceTree!.FilePath, location.SourceSpan, location.GetLineSpan().Span);
     }
 
     public Diagnostic ToDiagnostic() =>
-        Diagnostic.Create(Unnamed, File.Length == 0 ? Location.None : Location.Create(File, Span, Lines), Message);
+        Diagnostic.Create(Unnamed, File is null ? Location.None : Location.Create(File, Span, Lines), Message);
 }
 
 /// <summary>An immutable array that compares by its items, so cached generator steps are recognised as unchanged.</summary>

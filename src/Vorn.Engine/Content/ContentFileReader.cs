@@ -125,6 +125,10 @@ internal sealed class ContentFileReader : IFileObjects
             throw Error(null, "type", $"'{type.Name}' is not a {expected.Name}");
         }
         var authored = AuthoredType.Of(type);
+        if (!authored.CanCreate)
+        {
+            throw Error(null, "type", $"'{type.Name}' cannot be made: {authored.WhyNotCreated}");
+        }
         var asset = (Asset)authored.Create();
         asset.ContentPath = contentPath;
         register(asset);
@@ -299,7 +303,12 @@ internal sealed class ContentFileReader : IFileObjects
             {
                 throw Error(PathOf(node), "type", $"'{type.Name}' is not a component that can be added");
             }
-            var slot = new ComponentSlot(AuthoredType.Of(type), enabled: true, values: []);
+            var authored = AuthoredType.Of(type);
+            if (!authored.CanCreate)
+            {
+                throw Error(PathOf(node), "type", $"'{type.Name}' cannot be made: {authored.WhyNotCreated}");
+            }
+            var slot = new ComponentSlot(authored, enabled: true, values: []);
             if (cdef.TryGetProperty("enabled", out var enabled))
             {
                 if (!typeof(Behaviour).IsAssignableFrom(type))

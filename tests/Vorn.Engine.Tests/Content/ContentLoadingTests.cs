@@ -123,6 +123,7 @@ public class ContentLoadingTests
         { """{ "objects": [ { "name": "A", """, "scenes/Broken.json: invalid JSON" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""", "scenes/Broken.json: A: type: unknown type 'Nope'" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_missing": 1 } ] } ] }""", "scenes/Broken.json: A: Probe._missing: unknown field of Probe" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "Seeded" } ] } ] }""", "scenes/Broken.json: A: type: 'Seeded' cannot be made: it has no public constructor without arguments" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_count": 1.5 } ] } ] }""", "scenes/Broken.json: A: Probe._count: expected a whole number, found 1.5" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_value": "big" } ] } ] }""", "scenes/Broken.json: A: Probe._value: expected a number, found \"big\"" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "Probe", "_mode": "Mul" } ] } ] }""", "scenes/Broken.json: A: Probe._mode: expected one of Add, Sub, found \"Mul\"" },

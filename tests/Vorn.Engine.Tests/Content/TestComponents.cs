@@ -76,6 +76,12 @@ public sealed class Speedy : Behaviour
     [Authored] public R3.ReactiveProperty<float> _speed = new(4f);
 }
 
+/// <summary>Made only by code that has a seed to give it, never by content.</summary>
+public sealed class Seeded(int seed) : Behaviour
+{
+    public int Seed { get; } = seed;
+}
+
 [Flags]
 public enum Sides
 {
