@@ -39,7 +39,7 @@ public sealed class AuthoredTypesGenerator : IIncrementalGenerator
             }
             if (unique.Count > 0)
             {
-                output.AddSource("AuthoredTypeTable.g.cs", TableWriter.Write(target, unique));
+                output.AddSource("AuthoredTypes.g.cs", TableWriter.Write(target, unique));
             }
         });
     }

@@ -11,9 +11,6 @@ internal sealed class KnownTypes
 {
     private const string Kinds = "global::Vorn.Engine.Content.ValueKinds.";
 
-    private static readonly SymbolDisplayFormat Qualified = SymbolDisplayFormat.FullyQualifiedFormat
-        .WithMiscellaneousOptions(SymbolDisplayMiscellaneousOptions.UseSpecialTypes);
-
     private readonly INamedTypeSymbol _authored;
     private readonly INamedTypeSymbol _component;
     private readonly INamedTypeSymbol _asset;
@@ -77,7 +74,7 @@ internal sealed class KnownTypes
             case SpecialType.System_Int64: return Kinds + "Long";
             case SpecialType.System_String: return Kinds + "Text";
         }
-        var name = type.ToDisplayString(Qualified);
+        var name = type.ToDisplayString(TypeReader.Qualified);
         if (type is INamedTypeSymbol && _scalars.TryGetValue(MetadataName(type), out var scalar))
         {
             return Kinds + scalar;

@@ -11,7 +11,8 @@ internal static class TypeReader
 {
     private const string AuthoredAttribute = "Vorn.Engine.Content.AuthoredAttribute";
 
-    private static readonly SymbolDisplayFormat Qualified = SymbolDisplayFormat.FullyQualifiedFormat
+    /// <summary>How generated code names a type: fully qualified, "int" rather than "global::System.Int32".</summary>
+    public static readonly SymbolDisplayFormat Qualified = SymbolDisplayFormat.FullyQualifiedFormat
         .WithMiscellaneousOptions(SymbolDisplayMiscellaneousOptions.UseSpecialTypes);
 
     /// <summary>The assembly's table, or null when it does not use authored content at all.</summary>

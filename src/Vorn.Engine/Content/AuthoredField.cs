@@ -11,7 +11,7 @@ public abstract class AuthoredField
         Label = new FieldLabel(owner + "." + name);
     }
 
-    public string Name { get; }
+    internal string Name { get; }
 
     /// <summary>"Type._field", for messages.</summary>
     internal FieldLabel Label { get; }

@@ -54,7 +54,7 @@ public sealed class AuthoredType
     internal string WhyNotCreated =>
         _written || Type.IsAbstract || Type.IsInterface
             ? "it has no public constructor without arguments"
-            : "its assembly has no table of authored types (it must reference Vorn.Engine.Generators as an analyzer)";
+            : "no maker was written for it at build time (its assembly must reference Vorn.Engine.Generators as an analyzer)";
 
     internal object Create() => _create is { } create
         ? create()

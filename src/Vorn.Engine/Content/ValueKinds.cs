@@ -9,7 +9,8 @@ namespace Vorn.Engine.Content;
 /// <summary>
 /// The kinds of value an authored field can hold: each knows how its values are read from JSON and taken from a live
 /// object, both as plans that build the value. The table of authored types picks a field's kind from its type when the
-/// game is built (a list's kind is made of its items' kind); a new kind of field is added here and there.
+/// game is built (a list's kind is made of its items' kind): a new kind of field is added here and in the generator's
+/// KnownTypes, which picks it.
 /// </summary>
 public static class ValueKinds
 {
