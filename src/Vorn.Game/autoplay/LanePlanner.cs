@@ -26,12 +26,15 @@ internal sealed class LanePlanner
     private const float JewelWorth = 0.5f;
 
     private readonly Dictionary<GimmickActor, GimmickForecast> _forecasts = new();
-    private readonly List<Item> _items = new();
-    private readonly List<float> _rowEnds = new();
-    private bool[] _contacts = Array.Empty<bool>();
-    private float[] _penalties = Array.Empty<float>();
-    private int[] _partners = Array.Empty<int>();
-    private bool[] _taken = Array.Empty<bool>();
+    // Room from the start for the gimmicks a crowded stretch puts within the horizon, so choosing never grows them in play.
+    private const int ExpectedItems = 64;
+
+    private readonly List<Item> _items = new(ExpectedItems);
+    private readonly List<float> _rowEnds = new(MaxRows);
+    private bool[] _contacts = new bool[ExpectedItems * Lanes.Length * (Lanes.Length + 1)];
+    private float[] _penalties = new float[ExpectedItems * Lanes.Length * (Lanes.Length + 1)];
+    private int[] _partners = new int[ExpectedItems];
+    private bool[] _taken = new bool[ExpectedItems];
     private readonly int[] _plan = new int[MaxRows];
     private readonly int[] _best = new int[MaxRows];
     private readonly float[] _times = new float[Samples];
