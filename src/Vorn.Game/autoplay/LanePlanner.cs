@@ -97,9 +97,13 @@ internal sealed class LanePlanner
         return Lanes[_best[0]];
     }
 
-    /// <summary>Reads every gimmick of the level at the first choice, so the drive that follows reads none anew.</summary>
-    private void Prepare(IReadOnlyList<GimmickActor> gimmicks)
+    /// <summary>Reads every gimmick of the level once (before the first choice, or at it), so the drive that follows reads none anew.</summary>
+    public void Prepare(IReadOnlyList<GimmickActor> gimmicks)
     {
+        if (_prepared)
+        {
+            return;
+        }
         _prepared = true;
         for (var g = 0; g < gimmicks.Count; g++)
         {
@@ -113,10 +117,7 @@ internal sealed class LanePlanner
 
     private void Gather(IReadOnlyList<GimmickActor> gimmicks, in Runner runner)
     {
-        if (!_prepared)
-        {
-            Prepare(gimmicks);
-        }
+        Prepare(gimmicks);
         _items.Clear();
         _rowEnds.Clear();
         for (var g = 0; g < gimmicks.Count; g++)
