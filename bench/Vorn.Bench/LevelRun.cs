@@ -24,7 +24,9 @@ internal sealed class LevelRun : IDisposable
         GameContentTypes.AddTo(options);
         Host = new HeadlessHost(options) { Renderer = new HeadlessRenderer() };
         Host.GameState.Get<LaunchSettings>().StartLevel = level;
+        // As the game sets up its host.
         Vorn.Game.Persistence.SaveDataManager.SaveInBackground(Host);
+        GameManager.CollectWhileWaiting(Host);
         if (bot)
         {
             var player = Host.CreateObject("Autoplay");

@@ -15,13 +15,20 @@ internal static class LevelsBenchmark
     /// <summary>`levels-trace N…`: the same for the levels named, listing every gimmick the runner touches.</summary>
     public static void Trace(string[] levels) => Run(levels.Select(int.Parse).ToArray(), trace: true);
 
-    /// <summary>Plays a while first, so the code is compiled and tiered before any level is timed.</summary>
+    /// <summary>
+    /// Plays every level to its clear first, so the code is compiled and tiered before any level is timed: a level
+    /// that is the first to run some code (a kind of gimmick, a rule of contact) otherwise pays for compiling it in
+    /// one of its frames, a cost the ahead-of-time compiled build handed to players does not have.
+    /// </summary>
     private static void Warm()
     {
-        using var run = new LevelRun(1000);
-        while (run.Frames < 3000)
+        foreach (var level in Levels)
         {
-            run.Step();
+            using var run = new LevelRun(level);
+            while (run.Frames < 60 * 600 && (run.ClearFrame is not { } clear || run.Frames < clear + 60 * 6))
+            {
+                run.Step();
+            }
         }
     }
 

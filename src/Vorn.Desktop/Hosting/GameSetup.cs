@@ -3,6 +3,7 @@ using Vorn.Engine.Hosting;
 using Vorn.Engine.Logging;
 using Vorn.Game.App;
 using Vorn.Game.Autoplay;
+using Vorn.Game.LevelPlay;
 using Vorn.Game.Persistence;
 
 namespace Vorn.Desktop.Hosting;
@@ -39,6 +40,7 @@ public static class GameSetup
         settings.DevConsole = launch.DevConsole;
         // A clear's save goes to disk beside the frames, not in one; the game waits for it before it ends.
         SaveDataManager.SaveInBackground(host);
+        GameManager.CollectWhileWaiting(host);
 
         if (launch.Autoplay)
         {

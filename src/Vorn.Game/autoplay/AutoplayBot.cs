@@ -81,6 +81,8 @@ public sealed class AutoplayBot : Behaviour
         switch (state)
         {
             case GameManager.EState.WaitInput:
+                // The course is read while the level waits, so the drive that follows reads nothing new.
+                _planner.Prepare(scene.GimmickManager.Actors);
                 TapStart();
                 break;
             case GameManager.EState.Main:

@@ -26,12 +26,15 @@ internal sealed class LanePlanner
     private const float JewelWorth = 0.5f;
 
     private readonly Dictionary<GimmickActor, GimmickForecast> _forecasts = new();
-    private readonly List<Item> _items = new();
-    private readonly List<float> _rowEnds = new();
-    private bool[] _contacts = Array.Empty<bool>();
-    private float[] _penalties = Array.Empty<float>();
-    private int[] _partners = Array.Empty<int>();
-    private bool[] _taken = Array.Empty<bool>();
+    // Room from the start for the gimmicks a crowded stretch puts within the horizon, so choosing never grows them in play.
+    private const int ExpectedItems = 64;
+
+    private readonly List<Item> _items = new(ExpectedItems);
+    private readonly List<float> _rowEnds = new(MaxRows);
+    private bool[] _contacts = new bool[ExpectedItems * Lanes.Length * (Lanes.Length + 1)];
+    private float[] _penalties = new float[ExpectedItems * Lanes.Length * (Lanes.Length + 1)];
+    private int[] _partners = new int[ExpectedItems];
+    private bool[] _taken = new bool[ExpectedItems];
     private readonly int[] _plan = new int[MaxRows];
     private readonly int[] _best = new int[MaxRows];
     private readonly float[] _times = new float[Samples];
@@ -94,9 +97,13 @@ internal sealed class LanePlanner
         return Lanes[_best[0]];
     }
 
-    /// <summary>Reads every gimmick of the level at the first choice, so the drive that follows reads none anew.</summary>
-    private void Prepare(IReadOnlyList<GimmickActor> gimmicks)
+    /// <summary>Reads every gimmick of the level once (before the first choice, or at it), so the drive that follows reads none anew.</summary>
+    public void Prepare(IReadOnlyList<GimmickActor> gimmicks)
     {
+        if (_prepared)
+        {
+            return;
+        }
         _prepared = true;
         for (var g = 0; g < gimmicks.Count; g++)
         {
@@ -110,10 +117,7 @@ internal sealed class LanePlanner
 
     private void Gather(IReadOnlyList<GimmickActor> gimmicks, in Runner runner)
     {
-        if (!_prepared)
-        {
-            Prepare(gimmicks);
-        }
+        Prepare(gimmicks);
         _items.Clear();
         _rowEnds.Clear();
         for (var g = 0; g < gimmicks.Count; g++)

@@ -37,6 +37,12 @@ public sealed partial class GameManager
         {
             base.Enter();
             var manager = Context;
+            if (manager.Host.GameState.Get<Collection>().WhileWaiting)
+            {
+                // The level has just been built and stands still until the first tap: the collection its building
+                // calls for is made now, where no one feels it, rather than in a frame of play.
+                GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+            }
             _inputDisposable = manager.Scene.UIManager.TouchInput.TouchInputObserver
                 .Where(p => p.EventType == TouchInput.TouchInputParam.EEventType.OnPointerDown)
                 .Subscribe(_ => manager.SendEvent(EState.Main));

@@ -1,6 +1,7 @@
 using R3;
 using Vorn.Engine.Content;
 using Vorn.Engine.Core;
+using Vorn.Engine.Hosting;
 using Vorn.Foundation.StateMachines;
 using Vorn.Game.Audio;
 
@@ -13,6 +14,17 @@ namespace Vorn.Game.LevelPlay;
 /// </summary>
 public sealed partial class GameManager : InGameManager
 {
+    /// <summary>
+    /// Collects garbage each time a level waits for its first tap (the desktop game does; tests, which play many
+    /// levels side by side, leave the collector to itself).
+    /// </summary>
+    public static void CollectWhileWaiting(GameHost host) => host.GameState.Get<Collection>().WhileWaiting = true;
+
+    private sealed class Collection
+    {
+        public bool WhileWaiting;
+    }
+
     [Authored] private GameObject? _clearEffect;
 
     private readonly Subject<GameManager> _onGameStartSubject = new();
