@@ -104,7 +104,7 @@ internal sealed class ContentFileReader : IFileObjects
             _values.Owner = i;
             for (var k = 1; k <= nodes[i].Components.Length; k++)
             {
-                _values.Check(components[k].ValidateContent, components[k].GetType().Name);
+                _values.Check(components[k], static (c, report) => c.ValidateContent(report), components[k].GetType().Name);
             }
         }
         Blueprint.TellValuesSet(_host, objects, nodes);

@@ -246,12 +246,16 @@ internal sealed class ValueReader
 
     // ---- checks ----
 
-    /// <summary>Runs a content check and stops at its first problem, naming the field under <paramref name="prefix"/>.</summary>
-    public void Check(Action<ContentValidation> validate, string prefix)
+    /// <summary>
+    /// Runs a content check of <paramref name="target"/> and stops at its first problem, naming the field under
+    /// <paramref name="prefix"/>. The check is told its target, so a static one serves every component of a load
+    /// without a delegate made for each.
+    /// </summary>
+    public void Check<T>(T target, Action<T, ContentValidation> validate, string prefix)
     {
         // One report serves every check of the file: a check has no say in another's.
         _report.Clear();
-        validate(_report);
+        validate(target, _report);
         if (_report.Problems.Count > 0)
         {
             var (field, problem) = _report.Problems[0];
@@ -262,7 +266,7 @@ internal sealed class ValueReader
     /// <summary>An asset read in full: checked, then told it is loaded.</summary>
     public void FinishAsset(Asset asset, string prefix)
     {
-        Check(asset.ValidateContent, prefix);
+        Check(asset, static (a, report) => a.ValidateContent(report), prefix);
         asset.OnLoaded();
     }
 
