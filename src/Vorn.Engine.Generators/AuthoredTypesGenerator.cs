@@ -37,10 +37,8 @@ public sealed class AuthoredTypesGenerator : IIncrementalGenerator
             {
                 output.ReportDiagnostic(problem.ToDiagnostic());
             }
-            if (unique.Count > 0)
-            {
-                output.AddSource("AuthoredTypes.g.cs", TableWriter.Write(target, unique));
-            }
+            // Written even when empty, so that any assembly content is pointed at has a table to read.
+            output.AddSource("AuthoredTypes.g.cs", TableWriter.Write(target, unique));
         });
     }
 }

@@ -14,6 +14,7 @@ internal sealed record AssemblyModel(string Name, string Namespace);
 /// <summary>
 /// One type content can build. <see cref="TypeExpression"/> is null when generated code cannot name the type (a
 /// private nested class): it is then made and reached through accessors that name it by <see cref="QualifiedName"/>.
+/// A component or asset is <see cref="Named"/>: content may name it as a type.
 /// </summary>
 internal sealed record TypeModel(
     string FullName,
@@ -21,6 +22,7 @@ internal sealed record TypeModel(
     string? TypeExpression,
     string QualifiedName,
     bool CanCreate,
+    bool Named,
     EquatableArray<FieldModel> Fields,
     EquatableArray<Problem> Problems);
 

@@ -35,6 +35,7 @@ internal static class TableWriter
         }
         text.AppendLine("        _ => null,");
         text.AppendLine("    };");
+        WriteNamedTypes(text, types);
 
         var accessors = new Dictionary<(string Owner, string Field), int>();
         var members = new StringBuilder();
@@ -63,6 +64,42 @@ internal static class TableWriter
         text.Append(members);
         text.AppendLine("}");
         return text.ToString();
+    }
+
+    /// <summary>The components and assets content may name, by full name, each loaded only when asked for.</summary>
+    private static void WriteNamedTypes(StringBuilder text, IReadOnlyList<TypeModel> types)
+    {
+        var named = new List<TypeModel>();
+        foreach (var type in types)
+        {
+            if (type.Named)
+            {
+                named.Add(type);
+            }
+        }
+        text.AppendLine();
+        text.AppendLine("    private static readonly string[] Named =");
+        text.AppendLine("    {");
+        foreach (var type in named)
+        {
+            text.AppendLine($"        {Literal(type.FullName)},");
+        }
+        text.AppendLine("    };");
+        text.AppendLine();
+        text.AppendLine("    public override global::System.Collections.Generic.IReadOnlyList<string> NamedTypes => Named;");
+        text.AppendLine();
+        text.AppendLine("    public override global::System.Type NamedType(int index) => index switch");
+        text.AppendLine("    {");
+        for (var i = 0; i < named.Count; i++)
+        {
+            // A type the table cannot name (a private nested test component) is looked up by its name in this assembly.
+            var type = named[i].TypeExpression is { } name
+                ? $"typeof({name})"
+                : $"typeof(AuthoredTypes).Assembly.GetType({Literal(named[i].FullName)}, throwOnError: true)";
+            text.AppendLine($"        {i} => {type},");
+        }
+        text.AppendLine("        _ => throw new global::System.ArgumentOutOfRangeException(nameof(index)),");
+        text.AppendLine("    };");
     }
 
     private static void WriteMaker(StringBuilder text, TypeModel type, int i)

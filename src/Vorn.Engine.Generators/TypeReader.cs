@@ -123,6 +123,7 @@ internal static class TypeReader
             nameable ? type.ToDisplayString(Qualified) : null,
             QualifiedName(type),
             canCreate,
+            known.IsComponentOrAsset(type),
             new EquatableArray<FieldModel>(models.ToImmutable()),
             new EquatableArray<Problem>(problems.ToImmutable()));
     }

@@ -146,6 +146,39 @@ public class AuthoredTypesGeneratorTests
         Assert.Equal(line, problem.Location.GetLineSpan().StartLinePosition.Line);
     }
 
+    [Fact]
+    public void Content_names_the_components_and_assets_of_the_table_by_simple_or_full_name()
+    {
+        var fixture = FixtureCompilation.Of(Usings + """
+            namespace Fixture.Course { public sealed class Probe : Behaviour { } public sealed class Gate : Behaviour { } }
+            namespace Fixture.Ui { public sealed class Probe : Behaviour { } public sealed class Skin : Asset { } }
+            namespace Fixture
+            {
+                public sealed class Swatch { [Authored] public float Weight; }
+                public static class Outer { private sealed class Hidden : Behaviour { } }
+                public abstract class Base : Behaviour { }
+            }
+            """);
+        var registry = new TypeRegistry([fixture.Assembly!]);
+        var cases = new (string Name, string? Type, string? Problem)[]
+        {
+            ("Gate", "Fixture.Course.Gate", null),
+            ("Skin", "Fixture.Ui.Skin", null),
+            ("Fixture.Course.Probe", "Fixture.Course.Probe", null),
+            ("Fixture.Ui.Probe", "Fixture.Ui.Probe", null),
+            ("Probe", null, "type name 'Probe' is ambiguous; use its full name"),
+            ("Hidden", "Fixture.Outer+Hidden", null),
+            ("Swatch", null, "unknown type 'Swatch'"),
+            ("Base", null, "unknown type 'Base'"),
+            ("Transform", "Vorn.Engine.Core.Transform", null),
+        };
+        foreach (var (name, expected, expectedProblem) in cases)
+        {
+            var found = registry.TryResolveComponent(name, out var type, out var problem);
+            Assert.Equal((expected is not null, expected, expectedProblem), (found, found ? type.FullName : null, problem));
+        }
+    }
+
     /// <summary>The authored fields as reflection finds them: the type's own, then each base's, a name once.</summary>
     private static List<FieldInfo> AuthoredFieldsOf(Type type)
     {

@@ -19,15 +19,24 @@ public abstract class AuthoredTypeTable
     /// <summary>The type as the table knows it, or null when it is not one content can build.</summary>
     public abstract AuthoredType? Describe(Type type);
 
+    /// <summary>The full names (Type.FullName) of the components and assets content may name by type.</summary>
+    public abstract IReadOnlyList<string> NamedTypes { get; }
+
+    /// <summary>The type <see cref="NamedTypes"/> lists at <paramref name="index"/>; loaded only when content names it.</summary>
+    public abstract Type NamedType(int index);
+
     /// <summary>The table's description of <paramref name="type"/>, or null when its assembly has none for it.</summary>
-    internal static AuthoredType? Find(Type type)
+    internal static AuthoredType? Find(Type type) => Of(type.Assembly)?.Describe(type);
+
+    /// <summary>The table of <paramref name="assembly"/>, or null when it has none.</summary>
+    internal static AuthoredTypeTable? Of(Assembly assembly)
     {
-        if (!Tables.TryGetValue(type.Assembly, out var table))
+        if (!Tables.TryGetValue(assembly, out var table))
         {
-            // The table adds itself as its module starts; a type can be in hand before anything of that module ran.
-            RuntimeHelpers.RunModuleConstructor(type.Module.ModuleHandle);
-            Tables.TryGetValue(type.Assembly, out table);
+            // The table adds itself as its module starts; an assembly can be in hand before anything in it ran.
+            RuntimeHelpers.RunModuleConstructor(assembly.ManifestModule.ModuleHandle);
+            Tables.TryGetValue(assembly, out table);
         }
-        return table?.Describe(type);
+        return table;
     }
 }
