@@ -127,7 +127,8 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnDisable() => Host.RenderQuery.Remove(this);
 
-    private (float X, float Y) HalfTangents()
+    /// <summary>The tangents of half the view's angle across and up: a point at distance z ahead lands on the edge of the view z × tangent off its centre.</summary>
+    public (float X, float Y) HalfTangents()
     {
         var tanY = MathF.Tan(Mathf.Clamp(_fieldOfView, 1E-3f, 179f) * 0.5f * Mathf.Deg2Rad);
         return (tanY * Aspect, tanY);

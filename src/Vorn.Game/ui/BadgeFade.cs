@@ -62,23 +62,31 @@ public sealed class BadgeFade : Behaviour
         }
     }
 
-    private bool CoversAPlate()
+    /// <summary>Whether the badge's box on screen meets the plate of one still ahead that shows its number.</summary>
+    internal bool CoversAPlate()
     {
         if (Host.RenderQuery.MainCamera is not { } camera || _shapes.Count + _labels.Count == 0)
         {
             return false;
         }
-        var badge = ScreenBox.Grown(Box(camera), _margin);
+        var badge = KeptClear(camera);
         var z = Transform.Position.Z;
+        // A course holds thousands of plates, nearly all far from the badge on screen: a cheap look
+        // rules those out, and only the few left are measured exactly.
+        var view = new LabelView(camera);
         foreach (var plate in _plates)
         {
-            if (plate.IsAlive() && plate.IsShowing && plate.Transform.Position.Z > z && ScreenBox.Overlap(badge, ScreenBox.Of(camera, plate.Label!)))
+            if (plate.IsAlive() && plate.Transform.Position.Z > z && plate.Label is { } label && !view.Misses(label, badge) &&
+                plate.IsShowing && ScreenBox.Overlap(badge, ScreenBox.Of(camera, label)))
             {
                 return true;
             }
         }
         return false;
     }
+
+    /// <summary>The box on screen that must stay clear of the plates: the badge's own, grown by the margin.</summary>
+    internal Rect KeptClear(Camera camera) => ScreenBox.Grown(Box(camera), _margin);
 
     private Rect Box(Camera camera)
     {
