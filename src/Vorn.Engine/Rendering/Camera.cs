@@ -106,22 +106,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Whether any part of the sphere lies inside the view between the near and far planes.</summary>
-    public bool CanSee(BoundingSphere sphere)
-    {
-        var v = WorldToView(sphere.Center);
-        var r = sphere.Radius;
-        if (v.Z + r < _nearClip || v.Z - r > _farClip)
-        {
-            return false;
-        }
-        var (tanX, tanY) = HalfTangents();
-        // Distance outside each side plane through the eye: n · v with the plane's outward unit normal.
-        var cosX = 1f / MathF.Sqrt(1f + tanX * tanX);
-        var cosY = 1f / MathF.Sqrt(1f + tanY * tanY);
-        var sinX = tanX * cosX;
-        var sinY = tanY * cosY;
-        return MathF.Abs(v.X) * cosX - v.Z * sinX <= r && MathF.Abs(v.Y) * cosY - v.Z * sinY <= r;
-    }
+    public bool CanSee(BoundingSphere sphere) => new ViewVolume(this).CanSee(sphere);
 
     protected internal override void OnEnable() => Host.RenderQuery.Add(this);
 
