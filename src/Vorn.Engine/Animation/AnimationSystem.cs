@@ -78,8 +78,9 @@ public sealed class AnimationSystem
     }
 
     /// <summary>
-    /// Before the frame is drawn: the poses left out for a view the camera has since left (it moved
-    /// or another took over in the late updates) are taken after all where the camera now sees them.
+    /// Before the frame is drawn: when the camera has since moved further than the room left for it,
+    /// turned, or another took over in the late updates, the poses left out are taken after all
+    /// where the camera now sees them.
     /// </summary>
     internal void CatchUp()
     {
@@ -93,7 +94,7 @@ public sealed class AnimationSystem
             return;
         }
         var view = new ViewVolume(camera);
-        if (!view.SameAs(_owingView))
+        if (!view.MovedWithin(_owingView, Animator.ViewSlack))
         {
             foreach (var animator in _owing)
             {

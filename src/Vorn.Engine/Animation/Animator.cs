@@ -39,6 +39,12 @@ public sealed class Animator : Behaviour
     private float _time;
     private int _pendingState = -1;
     private float _pendingNormalizedTime;
+    // In a state without a clip nothing changes with time: until a parameter is set or a state is
+    // played, its transitions stay as they were found, and the animation phase passes it by.
+    private bool _resting;
+
+    /// <summary>How far the camera may move after the animation phase before the poses left out are looked at again.</summary>
+    internal const float ViewSlack = 1f;
 
     internal bool InSystem;
 
@@ -54,6 +60,7 @@ public sealed class Animator : Behaviour
             _runtimeFor = null;
             _state = -1;
             _pendingState = -1;
+            _resting = false;
             if (value is not null && InSystem)
             {
                 StartOver();
@@ -99,6 +106,7 @@ public sealed class Animator : Behaviour
         if (index >= 0)
         {
             _values[index] = value;
+            _resting = false;
         }
     }
 
@@ -122,6 +130,7 @@ public sealed class Animator : Behaviour
         }
         _pendingState = index;
         _pendingNormalizedTime = normalizedTime > 0f ? normalizedTime : 0f;
+        _resting = false;
     }
 
     protected internal override void OnEnable()
@@ -156,7 +165,7 @@ public sealed class Animator : Behaviour
             Enter(pending, _pendingNormalizedTime * controller.States[pending].Length);
             return;
         }
-        if (_state < 0)
+        if (_state < 0 || _resting)
         {
             return;
         }
@@ -165,7 +174,12 @@ public sealed class Animator : Behaviour
         {
             return;
         }
-        if (view is { } seen && _drawnOnly[_state] && !seen.CanSee(Reach()))
+        if (controller.States[_state].Clip is null)
+        {
+            _resting = true;
+            return;
+        }
+        if (view is { } seen && _drawnOnly[_state] && !seen.CanSee(Reach(ViewSlack)))
         {
             PoseOwed = true;
             return;
@@ -176,13 +190,13 @@ public sealed class Animator : Behaviour
     /// <summary>Takes the pose left out this frame if <paramref name="view"/> now sees the animator (the camera moved since).</summary>
     internal void CatchUp(in ViewVolume view)
     {
-        if (PoseOwed && _state >= 0 && _controller is not null && view.CanSee(Reach()))
+        if (PoseOwed && _state >= 0 && _controller is not null && view.CanSee(Reach(0f)))
         {
             Sample(_time);
         }
     }
 
-    private BoundingSphere Reach() => new(Transform.Position, _reach);
+    private BoundingSphere Reach(float slack) => new(Transform.Position, _reach + slack);
 
     /// <summary>Back to the default state, unless a state was asked for before the animator came on.</summary>
     private void StartOver()
@@ -260,6 +274,7 @@ public sealed class Animator : Behaviour
     {
         _state = state;
         _time = time;
+        _resting = false;
         if (_drawnOnly[state])
         {
             _reach = MeasureReach(state);
@@ -459,6 +474,7 @@ public sealed class Animator : Behaviour
         _bindings = new CurveBinding[]?[controller.States.Count];
         _checked = new bool[controller.States.Count];
         _drawnOnly = new bool[controller.States.Count];
+        _resting = false;
         // Every state is bound now, as the animator comes on (while its level loads), not at its first entry in play.
         for (var i = 0; i < _bindings.Length; i++)
         {

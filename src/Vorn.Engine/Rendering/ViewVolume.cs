@@ -34,10 +34,14 @@ public readonly struct ViewVolume
 
     public Camera? Camera { get; }
 
-    /// <summary>Whether both are the same camera's view from the same place, turned the same way, through the same lens.</summary>
-    public bool SameAs(in ViewVolume other) =>
-        Camera == other.Camera && _eye == other._eye && _toView == other._toView && _near == other._near && _far == other._far &&
-        _cosX == other._cosX && _cosY == other._cosY;
+    /// <summary>
+    /// Whether this is the same camera's view as <paramref name="before"/>, turned the same way
+    /// through the same lens, from at most <paramref name="distance"/> away: a sphere that view
+    /// could not see grown by the distance, this one cannot see as it is.
+    /// </summary>
+    public bool MovedWithin(in ViewVolume before, float distance) =>
+        Camera == before.Camera && _toView == before._toView && _near == before._near && _far == before._far &&
+        _cosX == before._cosX && _cosY == before._cosY && Vector3.Distance(_eye, before._eye) <= distance;
 
     /// <summary>Whether any part of the sphere lies inside the view.</summary>
     public bool CanSee(BoundingSphere sphere)

@@ -63,17 +63,28 @@ public class OutOfViewTests
         Assert.Equal(always.LocalPosition, behind.LocalPosition);
     }
 
-    [Fact]
-    public void A_camera_that_turns_to_it_after_the_animation_phase_draws_it_posed()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_camera_that_turns_or_slides_to_it_after_the_animation_phase_draws_it_posed(bool turns)
     {
         var (host, camera) = HostWithCamera();
         var reference = Animated(host, "Reference", new Vector3(0f, 0f, 10f), Swing());
-        var unseen = Animated(host, "Unseen", new Vector3(0f, 0f, -40f), Swing());
-        var turn = camera.GameObject.AddComponent<TurnInLateUpdate>();
+        // Behind the camera, or beside it just out of view.
+        var unseen = Animated(host, "Unseen", turns ? new Vector3(0f, 0f, -40f) : new Vector3(31f, 0f, 10f), Swing());
+        var late = camera.GameObject.AddComponent<TurnInLateUpdate>();
         host.StepFrames(20);
         Assert.Equal(0f, unseen.LocalPosition.X);
 
-        turn.Turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        if (turns)
+        {
+            late.Turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        }
+        else
+        {
+            // Far enough along that the swinging one is in view, and the other still is.
+            late.Slide = new Vector3(30f, 0f, 0f);
+        }
         host.StepFrames(1);
 
         Assert.True(reference.LocalPosition.X > 0.2f);
@@ -134,12 +145,17 @@ public class OutOfViewTests
     private sealed class TurnInLateUpdate : Behaviour
     {
         public Quaternion? Turn;
+        public Vector3? Slide;
 
         protected internal override void LateUpdate()
         {
             if (Turn is { } turn)
             {
                 Transform.LocalRotation = turn;
+            }
+            if (Slide is { } slide)
+            {
+                Transform.LocalPosition = slide;
             }
         }
     }
