@@ -153,7 +153,7 @@ public sealed class Animator : Behaviour
     internal void Advance(float deltaTime, in ViewVolume? view = null)
     {
         var controller = _controller;
-        if (controller is null)
+        if (_resting || controller is null)
         {
             return;
         }
@@ -165,7 +165,7 @@ public sealed class Animator : Behaviour
             Enter(pending, _pendingNormalizedTime * controller.States[pending].Length);
             return;
         }
-        if (_state < 0 || _resting)
+        if (_state < 0)
         {
             return;
         }
@@ -208,6 +208,7 @@ public sealed class Animator : Behaviour
         }
         _pendingState = _controller!.DefaultStateIndex;
         _pendingNormalizedTime = 0f;
+        _resting = false;
     }
 
     private bool TryTakeTransition(AnimatorController controller)
