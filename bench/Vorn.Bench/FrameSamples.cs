@@ -10,10 +10,19 @@ internal sealed class FrameSamples
     private long _bytes;
     private int _allocatingFrames;
 
-    /// <summary>What one frame cost: its time, the bytes it allocated and the collections that ran in it.</summary>
-    public readonly record struct Cost(double Milliseconds, long Bytes, int Gen1, int Gen2);
+    /// <summary>
+    /// What one frame cost: its time, the processor time the stepping thread had in it, the bytes it allocated and the
+    /// collections that ran in it.
+    /// </summary>
+    public readonly record struct Cost(double Milliseconds, double CpuMilliseconds, long Bytes, int Gen0, int Gen1, int Gen2);
 
     public int Count => _milliseconds.Count;
+
+    /// <summary>The slowest frame measured.</summary>
+    public Cost Slowest { get; private set; }
+
+    /// <summary>Gen-0 collections (not counting the older ones, which collect gen 0 too) in the frames measured.</summary>
+    public int Gen0Collections { get; private set; }
 
     /// <summary>Gen-1 collections (not counting the gen-2 ones, which collect gen 1 too) in the frames measured.</summary>
     public int Gen1Collections { get; private set; }
@@ -39,15 +48,19 @@ internal sealed class FrameSamples
     /// <summary>Runs <paramref name="step"/> once and says what it cost.</summary>
     public static Cost Time(Action step)
     {
+        var gen0 = GC.CollectionCount(0);
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var cpu = ThreadClock.Milliseconds;
         var start = Stopwatch.GetTimestamp();
         step();
         var elapsed = Stopwatch.GetElapsedTime(start);
+        cpu = ThreadClock.Milliseconds - cpu;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        var older = GC.CollectionCount(2) - gen2;
-        return new Cost(elapsed.TotalMilliseconds, bytes, GC.CollectionCount(1) - gen1 - older, older);
+        var oldest = GC.CollectionCount(2) - gen2;
+        var older = GC.CollectionCount(1) - gen1;
+        return new Cost(elapsed.TotalMilliseconds, cpu, bytes, GC.CollectionCount(0) - gen0 - older, older - oldest, oldest);
     }
 
     /// <summary>Runs <paramref name="step"/> and keeps its cost.</summary>
@@ -55,8 +68,13 @@ internal sealed class FrameSamples
 
     public void Add(Cost cost)
     {
+        if (Count == 0 || cost.Milliseconds > Slowest.Milliseconds)
+        {
+            Slowest = cost;
+        }
         _milliseconds.Add(cost.Milliseconds);
         _bytes += cost.Bytes;
+        Gen0Collections += cost.Gen0;
         Gen1Collections += cost.Gen1;
         Gen2Collections += cost.Gen2;
         if (cost.Bytes > 0)

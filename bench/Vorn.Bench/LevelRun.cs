@@ -64,6 +64,9 @@ internal sealed class LevelRun : IDisposable
     /// <summary>Every frame from the first of play to the one before the Next press loads the next level, the clear included.</summary>
     public FrameSamples PlayFrames { get; } = new();
 
+    /// <summary>The frame, counted as <see cref="Frames"/> counts, that was the slowest of <see cref="PlayFrames"/>.</summary>
+    public int SlowestPlayFrame { get; private set; }
+
     /// <summary>Driving frames left out of <see cref="DrivingFrames"/> at the start, while the level settles.</summary>
     public int DrivingWarmupFrames { get; init; } = 60;
 
@@ -80,6 +83,10 @@ internal sealed class LevelRun : IDisposable
         // The frame that loads the next level is a level switch, measured by the load benchmark.
         if (playing && State is not null)
         {
+            if (PlayFrames.Count == 0 || cost.Milliseconds > PlayFrames.Slowest.Milliseconds)
+            {
+                SlowestPlayFrame = Frames;
+            }
             PlayFrames.Add(cost);
         }
     }

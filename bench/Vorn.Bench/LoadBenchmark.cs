@@ -10,7 +10,9 @@ namespace Vorn.Bench;
 /// from content (prefabs already loaded, as on a retry or the next level), and the whole frame
 /// that replaces the running level with it, which also destroys the old one and wakes the new one.
 /// Time is the median of several loads, with the slowest of them for the switch's 99th percentile (a level switch
-/// is the frame that loads); bytes are those allocated per load.
+/// is the frame that loads); bytes are those allocated per load. As in the game, each level loaded is played on to
+/// its wait for the first tap before the next load (the frames between are not timed), so the collection a load
+/// calls for falls where the game makes it.
 /// </summary>
 internal static class LoadBenchmark
 {
@@ -46,46 +48,61 @@ internal static class LoadBenchmark
         }
         var host = run.Host;
         var objects = 0;
-        var build = Sample(() => objects = Count(host.Content.BuildScene(host, scene)));
+        var build = Sample(() => objects = Count(host.Content.BuildScene(host, scene)), untimed: null);
         var load = Sample(() =>
         {
             host.Scenes.LoadScene(scene);
             host.Step();
-        });
+        }, untimed: () => StepToWait(host));
         if (print)
         {
             Console.WriteLine($"| {label} | {objects} | {build} | {load} | {load.P99Milliseconds:0.00} ms |");
             new JsonLine("load").Add("level", label).Add("objects", objects)
                 .Add("build_ms", build.Milliseconds, 2).Add("build_kb", build.Kilobytes, 0)
                 .Add("load_frame_ms", load.Milliseconds, 2).Add("load_frame_p99_ms", load.P99Milliseconds, 2)
-                .Add("load_frame_kb", load.Kilobytes, 0).Print();
+                .Add("load_frame_kb", load.Kilobytes, 0).Add("load_frame_gcs", load.Collections).Print();
         }
     }
 
-    /// <summary>The median time of a load and the bytes it allocates.</summary>
-    private readonly record struct LoadCost(double Milliseconds, double P99Milliseconds, double Kilobytes)
+    /// <summary>The median time of a load, the slowest, the bytes it allocates and the collections in all the loads.</summary>
+    private readonly record struct LoadCost(double Milliseconds, double P99Milliseconds, double Kilobytes, int Collections)
     {
         public override string ToString() => $"{Milliseconds:0.00} ms, {Kilobytes:0} KB";
     }
 
-    private static LoadCost Sample(Action load)
+    /// <summary>Times <paramref name="load"/> again and again, running <paramref name="untimed"/> after each.</summary>
+    private static LoadCost Sample(Action load, Action? untimed)
     {
         load();
+        untimed?.Invoke();
         var times = new List<double>();
         long bytes = 0;
+        var collections = 0;
         var stopwatch = new Stopwatch();
         for (var i = 0; i < Repeats; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var collected = GC.CollectionCount(0);
             stopwatch.Restart();
             load();
             stopwatch.Stop();
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            collections += GC.CollectionCount(0) - collected;
             times.Add(stopwatch.Elapsed.TotalMilliseconds);
+            untimed?.Invoke();
         }
         times.Sort();
         var p99 = times[Math.Clamp((int)Math.Ceiling(0.99 * times.Count) - 1, 0, times.Count - 1)];
-        return new LoadCost(times[times.Count / 2], p99, bytes / Repeats / 1024.0);
+        return new LoadCost(times[times.Count / 2], p99, bytes / Repeats / 1024.0, collections);
+    }
+
+    /// <summary>Steps the level just loaded until it waits for its first tap (a course without the flow, at once).</summary>
+    private static void StepToWait(HeadlessHost host)
+    {
+        for (var frames = 0; frames < 10 && host.Scenes.FindFirstObjectByType<InGameScene>()?.GameManager.CurrentState != GameManager.EState.WaitInput; frames++)
+        {
+            host.Step();
+        }
     }
 
     private static int Count(IReadOnlyList<GameObject> roots)

@@ -136,7 +136,6 @@ internal sealed class BodyLink
         var shape = collider.Shape!;
         registry.Remove(shape.ShapeId);
         Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        collider.Shape = null;
         collider.ShapeLink = null;
     }
 
@@ -148,7 +147,6 @@ internal sealed class BodyLink
             if (c.ShapeLink == this)
             {
                 registry.Remove(c.Shape!.ShapeId);
-                c.Shape = null;
                 c.ShapeLink = null;
             }
         }
@@ -314,23 +312,27 @@ internal sealed class BodyLink
         {
             Place(c, ownerPosition, inverse, out var geometry, out var offset, out var rotation);
             offset -= centerOfMass;
-            if (c.Shape is not null && c.ShapeLink != this)
+            if (c.ShapeLink is { } other && other != this)
             {
-                c.ShapeLink!.Detach(c, registry);
+                other.Detach(c, registry);
             }
-            if (c.Shape is null)
+            var shape = c.Shape;
+            if (shape is null)
             {
-                var shape = ColliderShape.Create(c, geometry, offset, rotation);
-                Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                registry[shape.ShapeId] = shape;
-                c.Shape = shape;
-                c.ShapeLink = this;
+                shape = c.Shape = ColliderShape.Create(c, geometry, offset, rotation);
             }
             else
             {
-                c.Shape.Update(geometry, offset, rotation);
+                shape.Update(geometry, offset, rotation);
             }
-            c.Shape.Layer = c.Layer;
+            if (c.ShapeLink != this)
+            {
+                // A shape made ahead or kept from an earlier body joins this one as it is: joining makes nothing new.
+                Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                registry[shape.ShapeId] = shape;
+                c.ShapeLink = this;
+            }
+            shape.Layer = c.Layer;
             c.ShapeDirty = false;
         }
 

@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
     internal bool InWorld;
     internal bool ShapeDirty;
     internal Component? Carrier;
+    // The collider's shape in the solver, made once and kept while it moves between bodies; on a body while ShapeLink is set.
     internal ColliderShape? Shape;
     internal BodyLink? ShapeLink;
     internal BodyLink? StaticLink;
@@ -107,6 +108,10 @@ public abstract class Collider : Behaviour
             Host.Physics.OnColliderChanged(this);
         }
     }
+
+    protected internal sealed override void Awake() => Host.Physics.OnColliderAwake(this);
+
+    protected internal sealed override void OnDestroy() => Host.Physics.OnColliderDestroyed();
 
     protected internal sealed override void OnEnable() => Host.Physics.Register(this);
 

@@ -40,6 +40,8 @@ internal sealed class ContactTracker
     private readonly Collision _collisionForB = new();
     // Room for a crowd's worth of contacts from the start, so the first big pile-up does not grow them mid-play.
     private const int ExpectedPairs = 256;
+    // A solid pair's manifold holds up to four points.
+    private const int PointsPerPair = 4;
 
     private List<Pair> _current = new(ExpectedPairs);
     private List<Pair> _previous = new(ExpectedPairs);
@@ -50,6 +52,16 @@ internal sealed class ContactTracker
 
     /// <summary>Contact points of this step's solid pairs, oriented from A towards B.</summary>
     public List<ContactPoint> Points { get; } = new(ExpectedPairs);
+
+    /// <summary>Room for as many pairs as there are colliders, each with a full manifold, so a pile-up does not grow the lists in play.</summary>
+    public void EnsureRoom(int colliders)
+    {
+        _current.EnsureCapacity(colliders);
+        _previous.EnsureCapacity(colliders);
+        _currentKeys.EnsureCapacity(colliders);
+        _previousKeys.EnsureCapacity(colliders);
+        Points.EnsureCapacity(colliders * PointsPerPair);
+    }
 
     public void BeginStep()
     {

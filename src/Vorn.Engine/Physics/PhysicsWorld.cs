@@ -51,6 +51,9 @@ public sealed class PhysicsWorld
     private int _maxStepsPerFrame = 8;
     private int _nextColliderId;
     private bool _topologyDirty;
+    // Colliders that woke and are not destroyed, enabled or not: what the world makes room for ahead of play.
+    private int _awakeColliders;
+    private readonly List<Collider> _awaitingShape = new();
 
     internal PhysicsWorld(GameHost host)
     {
@@ -209,6 +212,19 @@ public sealed class PhysicsWorld
         _topologyDirty = true;
     }
 
+    /// <summary>
+    /// A collider woke, perhaps still disabled (a person's body parts join only when it is knocked flying): its
+    /// shape is made at the next topology pass, with the level's others, rather than when it first joins in play.
+    /// </summary>
+    internal void OnColliderAwake(Collider collider)
+    {
+        _awakeColliders++;
+        _awaitingShape.Add(collider);
+        _topologyDirty = true;
+    }
+
+    internal void OnColliderDestroyed() => _awakeColliders--;
+
     internal void OnColliderChanged(Collider collider)
     {
         collider.ShapeDirty = true;
@@ -289,6 +305,39 @@ public sealed class PhysicsWorld
             link.CommitColliders(_shapes);
         }
         _triggers.Rebuild(colliders);
+        MakeRoomAhead();
+    }
+
+    /// <summary>
+    /// Readies what play would otherwise make as bodies join and pile up: the shapes of colliders that are still
+    /// waiting to join, and room in the shape registry and the contact lists for every collider awake.
+    /// </summary>
+    private void MakeRoomAhead()
+    {
+        foreach (var c in _awaitingShape)
+        {
+            if (c.Alive && c.Shape is null && !c.ActsAsTrigger)
+            {
+                var shape = c.Shape = ColliderShape.Create(c, c.GetSolidGeometry(c.Transform.LossyScale), Vector3.Zero, Quaternion.Identity);
+                // The body it will join tries it on, with the others waiting for it, so the body's list of shapes
+                // and the broad phase grow for them now.
+                if (FindCarrier(c) is Rigidbody { Link: { } link })
+                {
+                    link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                }
+            }
+        }
+        foreach (var c in _awaitingShape)
+        {
+            if (c.Shape is { RigidBody: { } body } shape && c.ShapeLink is null)
+            {
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+        }
+        _awaitingShape.Clear();
+        _shapes.EnsureCapacity(_awakeColliders);
+        _contacts.EnsureRoom(_awakeColliders);
+        _triggers.EnsureRoom(_awakeColliders);
     }
 
     /// <summary>The body that moves a collider: the nearest rigid body or controller on its object or above.</summary>

@@ -42,6 +42,20 @@ internal sealed class TriggerPass
         }
     }
 
+    /// <summary>Room for every collider in any group, so one that starts moving (a knocked body) does not grow a list in play.</summary>
+    public void EnsureRoom(int colliders)
+    {
+        _carriedTriggers.EnsureCapacity(colliders);
+        _carriedSolids.EnsureCapacity(colliders);
+        _standingTriggers.EnsureCapacity(colliders);
+        _standingSolids.EnsureCapacity(colliders);
+        _byStartCarriedTriggers.EnsureRoom(colliders);
+        _byStartCarriedSolids.EnsureRoom(colliders);
+        _byStartStandingTriggers.EnsureRoom(colliders);
+        _byStartStandingSolids.EnsureRoom(colliders);
+        _near.EnsureCapacity(colliders);
+    }
+
     public void Collect(ContactTracker tracker, PhysicsSettings settings)
     {
         if (_carriedTriggers.Count == 0 && (_standingTriggers.Count == 0 || _carriedSolids.Count == 0))
@@ -153,6 +167,8 @@ internal sealed class TriggerPass
         private float _longest;
 
         private int _topology = -1;
+
+        public void EnsureRoom(int colliders) => _entries.EnsureCapacity(colliders);
 
         /// <summary>Takes the colliders' extents; between changes of the world's make-up the order barely changes, so it is only mended.</summary>
         public void Fill(List<Collider> colliders, int topology, int axis)

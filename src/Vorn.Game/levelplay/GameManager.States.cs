@@ -40,8 +40,8 @@ public sealed partial class GameManager
             if (manager.Host.GameState.Get<Collection>().WhileWaiting)
             {
                 // The level has just been built and stands still until the first tap: the collection its building
-                // calls for is made now, where no one feels it, rather than in a frame of play.
-                GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+                // calls for is made now, where no one feels it, and none falls in its play or the next level's load.
+                WaitingCollector.CollectAndHoldOff();
             }
             _inputDisposable = manager.Scene.UIManager.TouchInput.TouchInputObserver
                 .Where(p => p.EventType == TouchInput.TouchInputParam.EEventType.OnPointerDown)

@@ -15,8 +15,8 @@ namespace Vorn.Game.LevelPlay;
 public sealed partial class GameManager : InGameManager
 {
     /// <summary>
-    /// Collects garbage each time a level waits for its first tap (the desktop game does; tests, which play many
-    /// levels side by side, leave the collector to itself).
+    /// Collects garbage each time a level waits for its first tap, and holds the collector off from then to the next
+    /// level's wait (the desktop game does; tests, which play many levels side by side, leave the collector to itself).
     /// </summary>
     public static void CollectWhileWaiting(GameHost host) => host.GameState.Get<Collection>().WhileWaiting = true;
 

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Vorn.Engine.Core;
+using Vorn.Engine.Hosting;
+using Vorn.Engine.Physics;
+
+namespace Vorn.Engine.Tests.Physics;
+
+/// <summary>What the world readies while a level loads, so that bodies joining in play make no garbage.</summary>
+public class JoiningInPlayTests
+{
+    /// <summary>A person standing on its own: a kinematic body whose two body colliders are off until it is knocked.</summary>
+    private static (Rigidbody Body, Collider[] Parts) Person(GameHost host, float x)
+    {
+        var person = host.CreateObject("person");
+        person.Transform.Position = new Vector3(x, 0f, 0f);
+        var body = PhysicsObjects.Body(person, kinematic: true);
+        var torso = person.AddComponent<CapsuleCollider>();
+        torso.Center = new Vector3(0f, 1f, 0f);
+        var head = host.CreateObject("head");
+        head.Transform.SetParent(person.Transform);
+        head.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        var skull = head.AddComponent<SphereCollider>();
+        Collider[] parts = [torso, skull];
+        foreach (var part in parts)
+        {
+            part.Enabled = false;
+        }
+        return (body, parts);
+    }
+
+    private static void Knock((Rigidbody Body, Collider[] Parts) person)
+    {
+        foreach (var part in person.Parts)
+        {
+            part.Enabled = true;
+        }
+        person.Body.IsKinematic = false;
+        person.Body.Velocity = new Vector3(0f, 4f, 3f);
+    }
+
+    [Fact]
+    public void A_crowd_knocked_one_by_one_joins_the_world_without_allocating()
+    {
+        var host = PhysicsObjects.StepHost();
+        // Standing far apart with nothing beneath them, so the step has no contacts to make.
+        var crowd = Enumerable.Range(0, 12).Select(i => Person(host, i * 20f)).ToArray();
+        // Their standing triggers, as the game's gimmicks have, in a group of their own.
+        foreach (var (body, _) in crowd)
+        {
+            PhysicsObjects.Box(host, "zone", body.Transform.Position, Vector3.One, trigger: true);
+        }
+        host.StepFrames(2);
+        // The first knocks run each path once: the first to join, and one beside a body that joined before.
+        for (var i = 0; i < 2; i++)
+        {
+            Knock(crowd[i]);
+            host.StepFrames(2);
+        }
+
+        for (var i = 2; i < crowd.Length; i++)
+        {
+            Knock(crowd[i]);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(allocated == 0, $"knocking person {i} allocated {allocated} bytes ");
+            Assert.True(crowd[i].Body.Transform.Position.Y > 0f, "the knocked person flies");
+        }
+    }
+
+    [Fact]
+    public void A_collider_moved_from_one_body_to_another_collides_where_it_now_stands()
+    {
+        var host = PhysicsObjects.StepHost();
+        PhysicsObjects.Floor(host);
+        var first = host.CreateObject("first");
+        first.Transform.Position = new Vector3(-5f, 3f, 0f);
+        var firstBody = PhysicsObjects.Body(first);
+        firstBody.Sleep();
+        var second = host.CreateObject("second");
+        second.Transform.Position = new Vector3(5f, 3f, 0f);
+        var secondBody = PhysicsObjects.Body(second);
+        secondBody.Sleep();
+        var lid = PhysicsObjects.Box(host, "lid", new Vector3(-5f, 3f, 0f), Vector3.One);
+        lid.Transform.SetParent(first.Transform);
+        host.StepFrames(3);
+
+        // Off the first body and onto the second, one metre to its side.
+        lid.Transform.SetParent(second.Transform);
+        lid.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        secondBody.WakeUp();
+        Assert.True(host.RunUntil(() => secondBody.IsSleeping, 300), "the second body lands on the lid");
+        Assert.InRange(lid.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.Equal(6f, lid.Transform.Position.X, 2);
+        // The first body has nothing left to stand on.
+        firstBody.WakeUp();
+        host.StepFrames(60);
+        Assert.True(first.Transform.Position.Y < -1f, $"the first body falls through the road, at {first.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_pile_up_of_every_collider_in_pairs_fits_the_contact_lists_made_ready()
+    {
+        // More pairs and points than the lists start with.
+        var host = PhysicsObjects.StepHost();
+        var colliders = Enumerable.Range(0, 300).Select(i => PhysicsObjects.Box(host, "box" + i, new Vector3(i, 0f, 0f), Vector3.One).GetComponent<BoxCollider>()!).ToArray();
+        host.Step();
+        void PileUp(ContactTracker tracker)
+        {
+            tracker.BeginStep();
+            for (var i = 0; i < colliders.Length; i++)
+            {
+                var start = tracker.Points.Count;
+                for (var p = 0; p < 4; p++)
+                {
+                    tracker.Points.Add(new ContactPoint(Vector3.Zero, Vector3.UnitY));
+                }
+                tracker.AddCollision(colliders[i], colliders[(i + 1) % colliders.Length], quiet: true, start, 4, Vector3.Zero);
+            }
+        }
+
+        // Another tracker runs the code once first.
+        PileUp(new ContactTracker(host));
+        var tracker = new ContactTracker(host);
+        tracker.EnsureRoom(colliders.Length);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        PileUp(tracker);
+        PileUp(tracker);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
