@@ -24,7 +24,7 @@ public sealed class BadgeFade : Behaviour
     private readonly List<(IColorTarget Part, float Alpha)> _parts = new();
     private readonly List<MeshRenderer> _shapes = new();
     private readonly List<TextLabel> _labels = new();
-    private List<NumberPlate> _plates = new();
+    private PlatesAlong _plates = new([]);
     private float _alpha = 1f;
 
     /// <summary>How visible the badge is: 1 in full, down to the faded share while it gives way.</summary>
@@ -43,7 +43,7 @@ public sealed class BadgeFade : Behaviour
             _parts.Add((label, label.Color.A));
         }
         // The course's plates are all there when the level starts.
-        _plates = Host.Scenes.FindObjectsByType<NumberPlate>(includeInactive: true);
+        _plates = new PlatesAlong(Host.Scenes.FindObjectsByType<NumberPlate>(includeInactive: true));
     }
 
     protected override void LateUpdate()
@@ -71,11 +71,13 @@ public sealed class BadgeFade : Behaviour
         }
         var badge = KeptClear(camera);
         var z = Transform.Position.Z;
-        // A course holds thousands of plates, nearly all far from the badge on screen: a cheap look
-        // rules those out, and only the few left are measured exactly.
+        // A course holds thousands of plates: only those between the badge and the far end of the
+        // view can be drawn on it, a cheap look rules out most of those, and the few left are measured exactly.
         var view = new LabelView(camera);
-        foreach (var plate in _plates)
+        var (from, to) = _plates.Between(z, view.FarthestZ);
+        for (var i = from; i < to; i++)
         {
+            var plate = _plates[i];
             if (plate.IsAlive() && plate.Transform.Position.Z > z && plate.Label is { } label && !view.Misses(label, badge) &&
                 plate.IsShowing && ScreenBox.Overlap(badge, ScreenBox.Of(camera, label)))
             {

@@ -17,6 +17,8 @@ internal readonly struct LabelView
     // the centre, so the rounding of another order of sums never rules out a label that meets.
     private const float SlackPixels = 1f;
     private const float SlackShare = 1E-4f;
+    // How far across and up from the eye a course's labels stand, at most.
+    private const float CourseReach = 100f;
 
     private readonly Vector3 _eye;
     private readonly Vector3 _right;
@@ -37,7 +39,15 @@ internal readonly struct LabelView
         var screen = camera.Host.Screen;
         _centre = new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
         _pixelsPerTangent = new Vector2(screen.Width / (2f * tanX), screen.Height / (2f * tanY));
+        // Beyond the far plane nothing is drawn. A label that far ahead is further along z than this
+        // while the view looks along the course; otherwise there is no such bound.
+        FarthestZ = _forward.Z > 0.1f
+            ? _eye.Z + (camera.FarClip + CourseReach * (1f + MathF.Abs(_forward.X) + MathF.Abs(_forward.Y))) / _forward.Z
+            : float.PositiveInfinity;
     }
+
+    /// <summary>How far along the course (world z) a label the camera can draw may stand.</summary>
+    public float FarthestZ { get; }
 
     /// <summary>Whether the label's box on screen surely stays clear of <paramref name="box"/>.</summary>
     public bool Misses(TextLabel label, Rect box)
