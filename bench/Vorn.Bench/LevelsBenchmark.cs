@@ -10,10 +10,16 @@ internal static class LevelsBenchmark
     public static readonly int[] Levels = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 1000];
     private const int WarmupFrames = 60;
 
-    public static void Run() => Run(Levels, trace: false);
+    public static void Run() => Run(Levels, trace: false, warm: true);
 
     /// <summary>`levels-trace N…`: the same for the levels named, listing every gimmick the runner touches.</summary>
-    public static void Trace(string[] levels) => Run(levels.Select(int.Parse).ToArray(), trace: true);
+    public static void Trace(string[] levels) => Run(levels.Select(int.Parse).ToArray(), trace: true, warm: true);
+
+    /// <summary>
+    /// `levels-cold N…`: the levels named, without playing any first: the first of them pays for whatever the process
+    /// runs for the first time, as a player's first level of a session does.
+    /// </summary>
+    public static void Cold(string[] levels) => Run(levels.Select(int.Parse).ToArray(), trace: false, warm: false);
 
     /// <summary>
     /// Plays every level to its clear first, so the code is compiled and tiered before any level is timed: a level
@@ -32,9 +38,12 @@ internal static class LevelsBenchmark
         }
     }
 
-    private static void Run(int[] levels, bool trace)
+    private static void Run(int[] levels, bool trace, bool warm)
     {
-        Warm();
+        if (warm)
+        {
+            Warm();
+        }
         var lines = new List<JsonLine>();
         Console.WriteLine("| level | number at goal | chest | rate | reward | frames to clear | driving frame cost | first tap to Next |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");

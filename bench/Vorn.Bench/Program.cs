@@ -2,7 +2,8 @@ namespace Vorn.Bench;
 
 /// <summary>
 /// Benchmarks by name: `dotnet run -c Release --project bench/Vorn.Bench -- frame`.
-/// `levels-trace 4 7` plays the levels named and lists what the runner touches; `start [FOLDER]` times the game's
+/// `levels-trace 4 7` plays the levels named and lists what the runner touches, `levels-cold 3` plays them without
+/// playing every level first; `start [FOLDER]` times the game's
 /// start to its first frame (under a display, so not among the ones run by default).
 /// </summary>
 internal static class Program
@@ -56,6 +57,11 @@ internal static class Program
         if (args is ["levels-trace", .. var levels])
         {
             LevelsBenchmark.Trace(levels);
+            return 0;
+        }
+        if (args is ["levels-cold", .. var coldLevels])
+        {
+            LevelsBenchmark.Cold(coldLevels);
             return 0;
         }
         var names = args.Length == 0 ? Benchmarks.Keys.ToArray() : args;
