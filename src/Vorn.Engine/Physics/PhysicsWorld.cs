@@ -388,7 +388,8 @@ public sealed class PhysicsWorld
     /// Jitter makes what it keeps for contacts as they first come: a body's set of contacts, contacts for its pool, room
     /// in its table of contacts. New bodies meet the world's null body in empty contacts at their first step instead,
     /// as the level loads: each body once, and those that can move more, up to two contacts for each collider awake.
-    /// A contact without points ends within that step and changes nothing.
+    /// A contact without points ends within that step and changes nothing, but it wakes its bodies, so bodies put to
+    /// rest are left out.
     /// </summary>
     private void ReadyNewBodies()
     {
@@ -410,7 +411,8 @@ public sealed class PhysicsWorld
         var made = 0;
         foreach (var link in _newBodies)
         {
-            if (!link.OwnerInWorld)
+            // A contact wakes its bodies: one put to rest stays as it was, and meets its first contact unready.
+            if (!link.OwnerInWorld || link.Owner is Rigidbody { IsSleeping: true })
             {
                 continue;
             }
