@@ -11,10 +11,10 @@ internal sealed class FrameSamples
     private int _allocatingFrames;
 
     /// <summary>
-    /// What one frame cost: its time, the processor time the stepping thread had in it, the bytes it allocated and the
-    /// collections that ran in it.
+    /// What one frame cost: its time, the processor time the stepping thread had in it, the bytes it allocated, the
+    /// collections that ran in it, and how often the thread waited or was preempted in it.
     /// </summary>
-    public readonly record struct Cost(double Milliseconds, double CpuMilliseconds, long Bytes, int Gen0, int Gen1, int Gen2);
+    public readonly record struct Cost(double Milliseconds, double CpuMilliseconds, long Bytes, int Gen0, int Gen1, int Gen2, int Waits = 0, int Preemptions = 0);
 
     public int Count => _milliseconds.Count;
 
@@ -52,15 +52,18 @@ internal sealed class FrameSamples
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var switches = ThreadClock.Switches;
         var cpu = ThreadClock.Milliseconds;
         var start = Stopwatch.GetTimestamp();
         step();
         var elapsed = Stopwatch.GetElapsedTime(start);
         cpu = ThreadClock.Milliseconds - cpu;
+        var (waits, preemptions) = ThreadClock.Switches;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var oldest = GC.CollectionCount(2) - gen2;
         var older = GC.CollectionCount(1) - gen1;
-        return new Cost(elapsed.TotalMilliseconds, cpu, bytes, GC.CollectionCount(0) - gen0 - older, older - oldest, oldest);
+        return new Cost(elapsed.TotalMilliseconds, cpu, bytes, GC.CollectionCount(0) - gen0 - older, older - oldest, oldest,
+            (int)(waits - switches.Waits), (int)(preemptions - switches.Preemptions));
     }
 
     /// <summary>Runs <paramref name="step"/> and keeps its cost.</summary>

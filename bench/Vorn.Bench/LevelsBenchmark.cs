@@ -68,7 +68,7 @@ internal static class LevelsBenchmark
             var frames = run.ClearFrame is { } c ? c.ToString() : "not cleared";
             var play = run.PlayFrames;
             Console.WriteLine($"| {level} | {run.GoalNumber:0.#} | {chest} | ×{run.Rate:0.0} | {run.Reward} | {frames} | {run.DrivingFrames.Describe()} " +
-                              $"| max {play.Max:0.000} ms (frame {run.SlowestPlayFrame}, {play.Slowest.CpuMilliseconds:0.000} ms on the processor, {play.Slowest.Bytes} B), {play.FramesOver(1)} frames over 1 ms, {play.FramesOver(4)} over 4 ms, gen-0/gen-1/gen-2 collections {play.Gen0Collections}/{play.Gen1Collections}/{play.Gen2Collections} |" +
+                              $"| max {play.Max:0.000} ms (frame {run.SlowestPlayFrame}, {play.Slowest.CpuMilliseconds:0.000} ms on the processor, {play.Slowest.Waits} waits, {play.Slowest.Preemptions} preemptions, {play.Slowest.Bytes} B), {play.FramesOver(1)} frames over 1 ms, {play.FramesOver(4)} over 4 ms, gen-0/gen-1/gen-2 collections {play.Gen0Collections}/{play.Gen1Collections}/{play.Gen2Collections} |" +
                               (finished ? "" : " (Next not pressed)"));
             lines.Add(new JsonLine("levels")
                 .Add("level", level)
@@ -76,6 +76,8 @@ internal static class LevelsBenchmark
                 .Add("bytes_per_frame", run.DrivingFrames.BytesPerFrame, 1)
                 .Add("max_frame_ms", play.Max)
                 .Add("max_frame_cpu_ms", play.Slowest.CpuMilliseconds)
+                .Add("max_frame_waits", play.Slowest.Waits)
+                .Add("max_frame_preemptions", play.Slowest.Preemptions)
                 .Add("max_frame_at", run.SlowestPlayFrame)
                 .Add("max_frame_bytes", play.Slowest.Bytes)
                 .Add("gc0", play.Gen0Collections)

@@ -56,16 +56,20 @@ internal static class LoadBenchmark
         }, untimed: () => StepToWait(host));
         if (print)
         {
-            Console.WriteLine($"| {label} | {objects} | {build} | {load} | {load.P99Milliseconds:0.00} ms |");
+            Console.WriteLine($"| {label} | {objects} | {build} | {load} | {load.P99Milliseconds:0.00} ms ({load.P99CpuMilliseconds:0.00} ms on the processor) |");
             new JsonLine("load").Add("level", label).Add("objects", objects)
                 .Add("build_ms", build.Milliseconds, 2).Add("build_kb", build.Kilobytes, 0)
                 .Add("load_frame_ms", load.Milliseconds, 2).Add("load_frame_p99_ms", load.P99Milliseconds, 2)
+                .Add("load_frame_p99_cpu_ms", load.P99CpuMilliseconds, 2)
                 .Add("load_frame_kb", load.Kilobytes, 0).Add("load_frame_gcs", load.Collections).Print();
         }
     }
 
-    /// <summary>The median time of a load, the slowest, the bytes it allocates and the collections in all the loads.</summary>
-    private readonly record struct LoadCost(double Milliseconds, double P99Milliseconds, double Kilobytes, int Collections)
+    /// <summary>
+    /// The median time of a load, the slowest and the processor time the thread had in it, the bytes a load allocates
+    /// and the collections in all the loads.
+    /// </summary>
+    private readonly record struct LoadCost(double Milliseconds, double P99Milliseconds, double P99CpuMilliseconds, double Kilobytes, int Collections)
     {
         public override string ToString() => $"{Milliseconds:0.00} ms, {Kilobytes:0} KB";
     }
@@ -75,7 +79,7 @@ internal static class LoadBenchmark
     {
         load();
         untimed?.Invoke();
-        var times = new List<double>();
+        var times = new List<(double Wall, double Cpu)>();
         long bytes = 0;
         var collections = 0;
         var stopwatch = new Stopwatch();
@@ -83,17 +87,19 @@ internal static class LoadBenchmark
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var collected = GC.CollectionCount(0);
+            var cpu = ThreadClock.Milliseconds;
             stopwatch.Restart();
             load();
             stopwatch.Stop();
+            cpu = ThreadClock.Milliseconds - cpu;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             collections += GC.CollectionCount(0) - collected;
-            times.Add(stopwatch.Elapsed.TotalMilliseconds);
+            times.Add((stopwatch.Elapsed.TotalMilliseconds, cpu));
             untimed?.Invoke();
         }
         times.Sort();
         var p99 = times[Math.Clamp((int)Math.Ceiling(0.99 * times.Count) - 1, 0, times.Count - 1)];
-        return new LoadCost(times[times.Count / 2], p99, bytes / Repeats / 1024.0, collections);
+        return new LoadCost(times[times.Count / 2].Wall, p99.Wall, p99.Cpu, bytes / Repeats / 1024.0, collections);
     }
 
     /// <summary>Steps the level just loaded until it waits for its first tap (a course without the flow, at once).</summary>
