@@ -54,6 +54,12 @@ public sealed class PhysicsWorld
     // Colliders that woke and are not destroyed, enabled or not: what the world makes room for ahead of play.
     private int _awakeColliders;
     private readonly List<Collider> _awaitingShape = new();
+    private readonly List<BodyLink> _newBodies = new();
+    private int _readiedContacts;
+    // Jitter spreads its contacts over a table per thread, each grown on its own: enough empty contacts to fill them all.
+    private const int ReadiedContactsPerCollider = 2;
+    private const int ReadiedContactsBeyond = 128;
+    private const int MostReadiedContacts = 4096;
 
     internal PhysicsWorld(GameHost host)
     {
@@ -138,6 +144,7 @@ public sealed class PhysicsWorld
         {
             link.KeepVelocityBeforeStep();
         }
+        ReadyNewBodies();
         _jitter.Step(FixedStep, multiThread: false);
 
         foreach (var link in _links)
@@ -373,7 +380,51 @@ public sealed class PhysicsWorld
     private BodyLink AddLink(BodyLink link)
     {
         _links.Add(link);
+        _newBodies.Add(link);
         return link;
+    }
+
+    /// <summary>
+    /// Jitter makes what it keeps for contacts as they first come: a body's set of contacts, contacts for its pool, room
+    /// in its table of contacts. New bodies meet the world's null body in empty contacts at their first step instead,
+    /// as the level loads: each body once, and those that can move more, up to two contacts for each collider awake.
+    /// A contact without points ends within that step and changes nothing, but it wakes its bodies, so bodies put to
+    /// rest are left out.
+    /// </summary>
+    private void ReadyNewBodies()
+    {
+        if (_newBodies.Count == 0)
+        {
+            return;
+        }
+        var jitter = _jitter!;
+        var moving = 0;
+        foreach (var link in _newBodies)
+        {
+            if (link.Kind != BodyKind.Static)
+            {
+                moving++;
+            }
+        }
+        var wanted = Math.Min(ReadiedContactsPerCollider * _awakeColliders + ReadiedContactsBeyond, MostReadiedContacts) - _readiedContacts;
+        var perMovingBody = moving == 0 ? 0 : Math.Max(1, (wanted + moving - 1) / moving);
+        var made = 0;
+        foreach (var link in _newBodies)
+        {
+            // A contact wakes its bodies: one put to rest stays as it was, and meets its first contact unready.
+            if (!link.OwnerInWorld || link.Owner is Rigidbody { IsSleeping: true })
+            {
+                continue;
+            }
+            var count = link.Kind == BodyKind.Static ? 1 : perMovingBody;
+            for (var i = 0; i < count; i++)
+            {
+                jitter.GetOrCreateArbiter(World.RequestId(), World.RequestId(), link.Body, jitter.NullBody, out _);
+            }
+            made += count;
+        }
+        _readiedContacts = Math.Max(_readiedContacts, made);
+        _newBodies.Clear();
     }
 
     /// <summary>Drops the links whose owner left the world, last first as the solver has always seen them go, then closes the gaps in one pass.</summary>
@@ -403,6 +454,10 @@ public sealed class PhysicsWorld
     /// <summary>Takes a link's body and shapes out of the solver and off its owner.</summary>
     private void Forget(BodyLink link)
     {
+        if (_newBodies.Count > 0)
+        {
+            _newBodies.Remove(link);
+        }
         link.Remove(_shapes);
         switch (link.Owner)
         {
