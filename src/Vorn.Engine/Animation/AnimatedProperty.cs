@@ -64,6 +64,9 @@ public static class AnimatedProperties
     /// <summary>The active flag jumps from key to key; everything else is interpolated.</summary>
     public static bool IsStepped(AnimatedProperty property) => property == AnimatedProperty.Active;
 
+    /// <summary>Where an object stands: its position, rotation or scale, whole or by one axis.</summary>
+    public static bool IsPose(AnimatedProperty property) => property <= AnimatedProperty.ScaleZ;
+
     public static bool IsColor(AnimatedProperty property) =>
         property is AnimatedProperty.Color or AnimatedProperty.ColorR or AnimatedProperty.ColorG or
             AnimatedProperty.ColorB or AnimatedProperty.Alpha;

@@ -29,12 +29,27 @@ public sealed class Animator : Behaviour
     private bool[] _values = Array.Empty<bool>();
     private CurveBinding[]?[] _bindings = Array.Empty<CurveBinding[]?>();
     private bool[] _checked = Array.Empty<bool>();
+    // Per state: whether its clip only poses objects that are nothing but drawn shapes. Such a pose
+    // matters only where it can be seen, so out of view it waits and is taken from the clip's time
+    // when the animator is next seen: whatever frames were left out, it is the same pose.
+    private bool[] _drawnOnly = Array.Empty<bool>();
+    // How far from the animator's position what it poses can reach, with room for the clip's motion.
+    private float _reach;
     private int _state = -1;
     private float _time;
     private int _pendingState = -1;
     private float _pendingNormalizedTime;
+    // In a state without a clip nothing changes with time: until a parameter is set or a state is
+    // played, its transitions stay as they were found, and the animation phase passes it by.
+    private bool _resting;
+
+    /// <summary>How far the camera may move after the animation phase before the poses left out are looked at again.</summary>
+    internal const float ViewSlack = 1f;
 
     internal bool InSystem;
+
+    /// <summary>The pose of this frame was left out, as the animator was out of view.</summary>
+    internal bool PoseOwed { get; private set; }
 
     public AnimatorController? Controller
     {
@@ -45,6 +60,7 @@ public sealed class Animator : Behaviour
             _runtimeFor = null;
             _state = -1;
             _pendingState = -1;
+            _resting = false;
             if (value is not null && InSystem)
             {
                 StartOver();
@@ -90,6 +106,7 @@ public sealed class Animator : Behaviour
         if (index >= 0)
         {
             _values[index] = value;
+            _resting = false;
         }
     }
 
@@ -113,6 +130,7 @@ public sealed class Animator : Behaviour
         }
         _pendingState = index;
         _pendingNormalizedTime = normalizedTime > 0f ? normalizedTime : 0f;
+        _resting = false;
     }
 
     protected internal override void OnEnable()
@@ -128,11 +146,14 @@ public sealed class Animator : Behaviour
 
     protected internal override void OnDestroy() => _stateEntered.OnCompleted();
 
-    /// <summary>One animation phase: a pending entry, or time, transitions and sampling.</summary>
-    internal void Advance(float deltaTime)
+    /// <summary>
+    /// One animation phase: a pending entry, or time, transitions and sampling. A pose that only
+    /// draws is left out while <paramref name="view"/> cannot see the animator.
+    /// </summary>
+    internal void Advance(float deltaTime, in ViewVolume? view = null)
     {
         var controller = _controller;
-        if (controller is null)
+        if (_resting || controller is null)
         {
             return;
         }
@@ -153,8 +174,29 @@ public sealed class Animator : Behaviour
         {
             return;
         }
+        if (controller.States[_state].Clip is null)
+        {
+            _resting = true;
+            return;
+        }
+        if (view is { } seen && _drawnOnly[_state] && !seen.CanSee(Reach(ViewSlack)))
+        {
+            PoseOwed = true;
+            return;
+        }
         Sample(_time);
     }
+
+    /// <summary>Takes the pose left out this frame if <paramref name="view"/> now sees the animator (the camera moved since).</summary>
+    internal void CatchUp(in ViewVolume view)
+    {
+        if (PoseOwed && _state >= 0 && _controller is not null && view.CanSee(Reach(0f)))
+        {
+            Sample(_time);
+        }
+    }
+
+    private BoundingSphere Reach(float slack) => new(Transform.Position, _reach + slack);
 
     /// <summary>Back to the default state, unless a state was asked for before the animator came on.</summary>
     private void StartOver()
@@ -166,6 +208,7 @@ public sealed class Animator : Behaviour
         }
         _pendingState = _controller!.DefaultStateIndex;
         _pendingNormalizedTime = 0f;
+        _resting = false;
     }
 
     private bool TryTakeTransition(AnimatorController controller)
@@ -232,12 +275,18 @@ public sealed class Animator : Behaviour
     {
         _state = state;
         _time = time;
+        _resting = false;
+        if (_drawnOnly[state])
+        {
+            _reach = MeasureReach(state);
+        }
         Sample(time);
         _stateEntered.OnNext(_controller!.States[state].Name);
     }
 
     private void Sample(float stateTime)
     {
+        PoseOwed = false;
         var state = _controller!.States[_state];
         if (state.Clip is not { } clip)
         {
@@ -425,14 +474,92 @@ public sealed class Animator : Behaviour
         _values = controller.Parameters.Select(p => p.Default).ToArray();
         _bindings = new CurveBinding[]?[controller.States.Count];
         _checked = new bool[controller.States.Count];
+        _drawnOnly = new bool[controller.States.Count];
+        _resting = false;
         // Every state is bound now, as the animator comes on (while its level loads), not at its first entry in play.
         for (var i = 0; i < _bindings.Length; i++)
         {
             if (controller.States[i].Clip is not null)
             {
                 _bindings[i] = Bind(i);
+                _drawnOnly[i] = OnlyDraws(_bindings[i]!);
             }
         }
         _state = -1;
+    }
+
+    /// <summary>
+    /// Whether every curve poses (moves, turns or scales) an object that holds, with everything
+    /// below it, nothing but drawn shapes: no collider, script or particles that could act on where it is.
+    /// </summary>
+    private static bool OnlyDraws(CurveBinding[] bindings)
+    {
+        if (bindings.Length == 0)
+        {
+            return false;
+        }
+        foreach (var binding in bindings)
+        {
+            if (!AnimatedProperties.IsPose(binding.Curve.Property) || binding.Target is not { } target || !OnlyShapesBelow(target))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool OnlyShapesBelow(Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not (Core.Transform or MeshRenderer))
+            {
+                return false;
+            }
+        }
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!OnlyShapesBelow(children[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Twice the furthest the shapes a state poses reach from the animator now, and a unit more:
+    /// room for them to swing about within the clip.
+    /// </summary>
+    private float MeasureReach(int state)
+    {
+        var centre = Transform.Position;
+        var furthest = 0f;
+        foreach (var binding in _bindings[state]!)
+        {
+            furthest = MathF.Max(furthest, FurthestShape(binding.Target!, centre));
+        }
+        return 2f * furthest + 1f;
+    }
+
+    private static float FurthestShape(Transform t, Vector3 centre)
+    {
+        var furthest = 0f;
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer renderer && renderer.TryGetBounds(out var bounds))
+            {
+                furthest = MathF.Max(furthest, Vector3.Distance(bounds.Center, centre) + bounds.Radius);
+            }
+        }
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            furthest = MathF.Max(furthest, FurthestShape(children[i], centre));
+        }
+        return furthest;
     }
 }

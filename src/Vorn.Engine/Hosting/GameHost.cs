@@ -173,6 +173,7 @@ public class GameHost
         Tweens.Step();
         Animation.Update(Time);
         Lifecycle.RunLateUpdate();
+        Animation.CatchUp();
         Renderer?.Render(this);
         Lifecycle.FlushDestroyed();
         Scenes.ApplyPendingLoad();

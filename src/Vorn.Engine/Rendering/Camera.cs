@@ -106,28 +106,14 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Whether any part of the sphere lies inside the view between the near and far planes.</summary>
-    public bool CanSee(BoundingSphere sphere)
-    {
-        var v = WorldToView(sphere.Center);
-        var r = sphere.Radius;
-        if (v.Z + r < _nearClip || v.Z - r > _farClip)
-        {
-            return false;
-        }
-        var (tanX, tanY) = HalfTangents();
-        // Distance outside each side plane through the eye: n · v with the plane's outward unit normal.
-        var cosX = 1f / MathF.Sqrt(1f + tanX * tanX);
-        var cosY = 1f / MathF.Sqrt(1f + tanY * tanY);
-        var sinX = tanX * cosX;
-        var sinY = tanY * cosY;
-        return MathF.Abs(v.X) * cosX - v.Z * sinX <= r && MathF.Abs(v.Y) * cosY - v.Z * sinY <= r;
-    }
+    public bool CanSee(BoundingSphere sphere) => new ViewVolume(this).CanSee(sphere);
 
     protected internal override void OnEnable() => Host.RenderQuery.Add(this);
 
     protected internal override void OnDisable() => Host.RenderQuery.Remove(this);
 
-    private (float X, float Y) HalfTangents()
+    /// <summary>The tangents of half the view's angle across and up: a point at distance z ahead lands on the edge of the view z × tangent off its centre.</summary>
+    public (float X, float Y) HalfTangents()
     {
         var tanY = MathF.Tan(Mathf.Clamp(_fieldOfView, 1E-3f, 179f) * 0.5f * Mathf.Deg2Rad);
         return (tanY * Aspect, tanY);

@@ -41,10 +41,11 @@ public sealed class RenderQuery
         {
             return;
         }
+        var view = new ViewVolume(camera);
         // A snapshot: an announcement may switch renderers on or off.
         foreach (var renderer in _renderers.Items)
         {
-            if ((drawn is not null || ListensForDraws(renderer.GameObject)) && renderer.TryGetBounds(out var bounds) && camera.CanSee(bounds))
+            if ((drawn is not null || ListensForDraws(renderer.GameObject)) && renderer.TryGetBounds(out var bounds) && view.CanSee(bounds))
             {
                 _seen.Add(renderer);
             }

@@ -24,7 +24,7 @@ public sealed class BadgeFade : Behaviour
     private readonly List<(IColorTarget Part, float Alpha)> _parts = new();
     private readonly List<MeshRenderer> _shapes = new();
     private readonly List<TextLabel> _labels = new();
-    private List<NumberPlate> _plates = new();
+    private PlatesAlong _plates = new([]);
     private float _alpha = 1f;
 
     /// <summary>How visible the badge is: 1 in full, down to the faded share while it gives way.</summary>
@@ -43,7 +43,7 @@ public sealed class BadgeFade : Behaviour
             _parts.Add((label, label.Color.A));
         }
         // The course's plates are all there when the level starts.
-        _plates = Host.Scenes.FindObjectsByType<NumberPlate>(includeInactive: true);
+        _plates = new PlatesAlong(Host.Scenes.FindObjectsByType<NumberPlate>(includeInactive: true));
     }
 
     protected override void LateUpdate()
@@ -62,23 +62,33 @@ public sealed class BadgeFade : Behaviour
         }
     }
 
-    private bool CoversAPlate()
+    /// <summary>Whether the badge's box on screen meets the plate of one still ahead that shows its number.</summary>
+    internal bool CoversAPlate()
     {
         if (Host.RenderQuery.MainCamera is not { } camera || _shapes.Count + _labels.Count == 0)
         {
             return false;
         }
-        var badge = ScreenBox.Grown(Box(camera), _margin);
+        var badge = KeptClear(camera);
         var z = Transform.Position.Z;
-        foreach (var plate in _plates)
+        // A course holds thousands of plates: only those between the badge and the far end of the
+        // view can be drawn on it, a cheap look rules out most of those, and the few left are measured exactly.
+        var view = new LabelView(camera);
+        var (from, to) = _plates.Between(z, view.FarthestZ);
+        for (var i = from; i < to; i++)
         {
-            if (plate.IsAlive() && plate.IsShowing && plate.Transform.Position.Z > z && ScreenBox.Overlap(badge, ScreenBox.Of(camera, plate.Label!)))
+            var plate = _plates[i];
+            if (plate.IsAlive() && plate.Transform.Position.Z > z && plate.Label is { } label && !view.Misses(label, badge) &&
+                plate.IsShowing && ScreenBox.Overlap(badge, ScreenBox.Of(camera, label)))
             {
                 return true;
             }
         }
         return false;
     }
+
+    /// <summary>The box on screen that must stay clear of the plates: the badge's own, grown by the margin.</summary>
+    internal Rect KeptClear(Camera camera) => ScreenBox.Grown(Box(camera), _margin);
 
     private Rect Box(Camera camera)
     {

@@ -31,14 +31,21 @@ internal static class ScreenBox
     /// <summary>The box of a world label, which faces the camera: its longest line across, its lines high.</summary>
     public static Rect Of(Camera camera, TextLabel label)
     {
-        var (lines, longest) = Measure(label.Text);
-        var height = label.WorldHeight * MathF.Abs(label.Transform.LossyScale.Y);
-        var across = camera.Transform.Right * (longest * CharacterWidth * height * 0.5f);
-        var up = camera.Transform.Up * (lines * height * 0.5f);
+        var (halfAcross, halfUp) = HalfSize(label);
+        var across = camera.Transform.Right * halfAcross;
+        var up = camera.Transform.Up * halfUp;
         var centre = label.Transform.Position;
         var a = camera.WorldToScreenPoint(centre - across - up);
         var b = camera.WorldToScreenPoint(centre + across + up);
         return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    /// <summary>Half a world label's box in world units: across its longest line, and up its lines.</summary>
+    public static (float Across, float Up) HalfSize(TextLabel label)
+    {
+        var (lines, longest) = Measure(label.Text);
+        var height = label.WorldHeight * MathF.Abs(label.Transform.LossyScale.Y);
+        return (longest * CharacterWidth * height * 0.5f, lines * height * 0.5f);
     }
 
     /// <summary>How many lines a text has and how many characters its longest holds; counted in place, as this runs every frame.</summary>

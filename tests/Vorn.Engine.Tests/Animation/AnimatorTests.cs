@@ -51,6 +51,27 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_animator_waiting_in_a_state_without_a_clip_starts_over_when_switched_off_and_on()
+    {
+        var host = new HeadlessHost();
+        var controller = new AnimatorController()
+            .AddBool("IsUsed")
+            .AddState("Ready")
+            .AddState("Used", new AnimationClip(1f, loop: true).AddCurve("", "position.x", [0f, 0f], [1f, 1f]))
+            .AddTransition("Ready", "Used", "IsUsed");
+        var (animator, entered) = MakeAnimator(host, controller);
+        host.StepFrames(5);
+
+        animator.Enabled = false;
+        animator.Enabled = true;
+        host.StepFrames(2);
+        animator.SetBool("IsUsed", true);
+        host.Step();
+
+        Assert.Equal(new[] { "Ready", "Ready", "Used" }, entered);
+    }
+
+    [Fact]
     public void Unknown_names_and_other_layers_warn_and_change_nothing()
     {
         var host = new HeadlessHost();
