@@ -23,6 +23,9 @@ internal sealed class LevelRun : IDisposable
         var options = new GameHostOptions { ContentRoot = contentRoot ?? LevelForge.Repository.Content, DataDirectory = _saveDirectory, Seed = seed, RethrowErrors = true };
         GameContentTypes.AddTo(options);
         Host = new HeadlessHost(options) { Renderer = new HeadlessRenderer() };
+        // As the headless game runs: silent devices that keep no record of their plays.
+        Host.Devices.Audio = new Vorn.Engine.Audio.HeadlessAudioDevice(keepsPlays: false);
+        Host.Devices.Haptics = new Vorn.Engine.Haptics.HapticsRecorder(keepsPlays: false);
         Host.GameState.Get<LaunchSettings>().StartLevel = level;
         // As the game sets up its host.
         Vorn.Game.Persistence.SaveDataManager.SaveInBackground(Host);

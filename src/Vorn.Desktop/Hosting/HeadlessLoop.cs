@@ -1,6 +1,8 @@
 using Vorn.Desktop.Input;
 using Vorn.Desktop.Launch;
 using Vorn.Desktop.Replays;
+using Vorn.Engine.Audio;
+using Vorn.Engine.Haptics;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Rendering;
 
@@ -16,6 +18,9 @@ public static class HeadlessLoop
         string startScene = StartScene.Named(launch.Scene);
         // Draws nothing but still tells objects what the camera would draw.
         host.Renderer = new HeadlessRenderer();
+        // Silent devices that keep no record of what they played, so a long run holds nothing for it.
+        host.Devices.Audio = new HeadlessAudioDevice(keepsPlays: false);
+        host.Devices.Haptics = new HapticsRecorder(keepsPlays: false);
         // No devices: the only input is a replay's, or the bot's from inside the game.
         IInputSource? input = launch.Replay is { } replay ? new ReplayInput(replay) : null;
         for (int frame = 1; (launch.Frames is not { } last || frame <= last) && !host.QuitRequested; frame++)

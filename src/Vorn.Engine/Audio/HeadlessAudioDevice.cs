@@ -4,15 +4,18 @@ namespace Vorn.Engine.Audio;
 
 /// <summary>
 /// A silent audio device whose clock is the host's game time: a clip that does not loop plays
-/// for its length divided by its pitch, then reports not playing. Keeps every play for tests.
+/// for its length divided by its pitch, then reports not playing. Keeps every play for tests,
+/// unless told not to: a long run then plays on the voices of ended plays and keeps nothing.
 /// </summary>
-public sealed class HeadlessAudioDevice : IAudioDevice, IHostDevice
+public sealed class HeadlessAudioDevice(bool keepsPlays = true) : IAudioDevice, IHostDevice
 {
     private readonly List<HeadlessVoice> _played = new();
     private readonly Dictionary<int, HeadlessVoice> _voices = new();
+    private readonly Stack<HeadlessVoice> _ended = new();
     private GameHost? _host;
+    private int _plays;
 
-    /// <summary>Every play, in order, with its current settings.</summary>
+    /// <summary>Every play, in order, with its current settings; empty when the device keeps no plays.</summary>
     public IReadOnlyList<HeadlessVoice> Played => _played;
 
     public void Attach(GameHost host) => _host = host;
@@ -20,9 +23,21 @@ public sealed class HeadlessAudioDevice : IAudioDevice, IHostDevice
     public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var voice = new AudioVoice(_played.Count + 1);
-        var played = new HeadlessVoice(voice, clip, Now, volume, pitch, loop);
-        _played.Add(played);
+        var voice = new AudioVoice(++_plays);
+        HeadlessVoice played;
+        if (_ended.TryPop(out var reused))
+        {
+            reused.Start(voice, clip, Now, volume, pitch, loop);
+            played = reused;
+        }
+        else
+        {
+            played = new HeadlessVoice(voice, clip, Now, volume, pitch, loop);
+        }
+        if (keepsPlays)
+        {
+            _played.Add(played);
+        }
         _voices[voice.Id] = played;
         return voice;
     }
@@ -44,13 +59,14 @@ public sealed class HeadlessAudioDevice : IAudioDevice, IHostDevice
         if (_voices.Remove(voice.Id, out var v))
         {
             v.Stopped = true;
+            End(v);
         }
     }
 
     public bool IsPlaying(AudioVoice voice) => Live(voice) is not null;
 
     /// <summary>The plays sounding now.</summary>
-    public IEnumerable<HeadlessVoice> Playing => _played.Where(v => v.IsPlayingAt(Now));
+    public IEnumerable<HeadlessVoice> Playing => (keepsPlays ? _played : (IEnumerable<HeadlessVoice>)_voices.Values).Where(v => v.IsPlayingAt(Now));
 
     private double Now => _host?.Time.Seconds ?? 0.0;
 
@@ -66,6 +82,16 @@ public sealed class HeadlessAudioDevice : IAudioDevice, IHostDevice
         }
         // Played through: it is over for good, even if it is told to loop afterwards.
         _voices.Remove(voice.Id);
+        End(v);
         return null;
+    }
+
+    /// <summary>A play that ended: kept with the others, or its voice waits for the next play.</summary>
+    private void End(HeadlessVoice voice)
+    {
+        if (!keepsPlays)
+        {
+            _ended.Push(voice);
+        }
     }
 }

@@ -6,23 +6,15 @@ public sealed class HeadlessVoice
     private double _position;
     private double _since;
 
-    internal HeadlessVoice(AudioVoice voice, AudioClip clip, double startTime, float volume, float pitch, bool loop)
-    {
-        Voice = voice;
-        Clip = clip;
-        StartTime = startTime;
-        Volume = volume;
-        Pitch = pitch;
-        Loop = loop;
-        _since = startTime;
-    }
+    internal HeadlessVoice(AudioVoice voice, AudioClip clip, double startTime, float volume, float pitch, bool loop) =>
+        Start(voice, clip, startTime, volume, pitch, loop);
 
-    public AudioVoice Voice { get; }
+    public AudioVoice Voice { get; private set; }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; } = null!;
 
     /// <summary>Game time in seconds when the play began.</summary>
-    public double StartTime { get; }
+    public double StartTime { get; private set; }
 
     public float Volume { get; internal set; }
 
@@ -31,6 +23,20 @@ public sealed class HeadlessVoice
     public bool Loop { get; private set; }
 
     public bool Stopped { get; internal set; }
+
+    /// <summary>Begins a play, on a voice made for it or on one whose play ended.</summary>
+    internal void Start(AudioVoice voice, AudioClip clip, double startTime, float volume, float pitch, bool loop)
+    {
+        Voice = voice;
+        Clip = clip;
+        StartTime = startTime;
+        Volume = volume;
+        Pitch = pitch;
+        Loop = loop;
+        Stopped = false;
+        _position = 0.0;
+        _since = startTime;
+    }
 
     /// <summary>A loop told to stop looping plays out the round it is in.</summary>
     internal void ChangeLoop(bool loop, double now)

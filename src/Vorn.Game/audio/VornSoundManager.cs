@@ -16,7 +16,7 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
     private readonly Channel _bgm = new("BGMSource_", "[{0}]PlayBGMInner : 不明なID -> {1}");
     private int _frameCount;
 
-    /// <summary>One accepted play request.</summary>
+    /// <summary>One accepted play request; the record is used again for a later play once this one is released.</summary>
     public sealed class PlayParam
     {
         public AudioSource? PlaySource;
@@ -143,14 +143,13 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
         source.Pitch = 1f;
         source.Play();
         var uniqueId = ++channel.UniqueId;
-        channel.Plays.Add(new PlayParam
-        {
-            PlaySource = source,
-            SoundId = soundId,
-            UniqueId = uniqueId,
-            FrameCount = _frameCount,
-            Volume = volume,
-        });
+        var play = channel.TakeParam();
+        play.PlaySource = source;
+        play.SoundId = soundId;
+        play.UniqueId = uniqueId;
+        play.FrameCount = _frameCount;
+        play.Volume = volume;
+        channel.Plays.Add(play);
         return uniqueId;
     }
 
@@ -207,6 +206,8 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
     private sealed class Channel
     {
         private readonly List<PlayParam> _finished = new();
+        // Records of released plays, for the next ones: a run of jewels makes none.
+        private readonly Stack<PlayParam> _spare = new();
         private readonly Dictionary<AudioSource, Tween> _fades = new();
 
         public Channel(string sourceNamePrefix, string missingClipMessage)
@@ -229,6 +230,8 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
             EndFade(source);
             _fades[source] = fade;
         }
+
+        public PlayParam TakeParam() => _spare.TryPop(out var play) ? play : new PlayParam();
 
         public PlayParam? Find(int uniqueId)
         {
@@ -294,6 +297,8 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
                     play.PlaySource.GameObject.SetActive(false);
                 }
                 Plays.Remove(play);
+                play.PlaySource = null;
+                _spare.Push(play);
             }
             _finished.Clear();
         }

@@ -104,4 +104,32 @@ public class AudioSourceTests
         host.StepSeconds(0.25f);
         Assert.False(device.IsPlaying(voice));
     }
+
+    [Fact]
+    public void A_device_that_keeps_no_plays_plays_on_the_voices_of_ended_plays()
+    {
+        var host = new HeadlessHost();
+        var device = new HeadlessAudioDevice(keepsPlays: false);
+        host.Devices.Audio = device;
+        var clip = HalfSecond();
+
+        var stopped = device.Play(clip, 1f, 1f, loop: false);
+        device.Stop(stopped);
+        var played = device.Play(clip, 0.5f, 1f, loop: false);
+        Assert.False(device.IsPlaying(stopped));
+        Assert.True(device.IsPlaying(played));
+        Assert.Equal(0.5f, Assert.Single(device.Playing).Volume);
+        host.StepSeconds(0.6f);
+        Assert.False(device.IsPlaying(played));
+
+        // Each play after that starts on a voice an ended play left: nothing is made, nothing is kept.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            device.Stop(device.Play(clip, 1f, 1f, loop: i % 2 == 0));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(device.Played);
+        Assert.Empty(device.Playing);
+    }
 }

@@ -64,6 +64,22 @@ public sealed class VornSoundManagerTests
     }
 
     [Fact]
+    public void A_released_play_s_record_carries_the_next_play_instead_of_a_new_one()
+    {
+        var first = VornSoundManager.PlaySE(0, false, 0.5f);
+        var record = VornSoundManager.GetSEParam(first);
+        _host.StepFrames(4);
+        Assert.Null(VornSoundManager.GetSEParam(first));
+
+        var next = VornSoundManager.PlaySE(2, false, 0.8f);
+        var reused = VornSoundManager.GetSEParam(next);
+        Assert.Same(record, reused);
+        Assert.Equal((2, next, 0.8f), (reused!.SoundId, reused.UniqueId, reused.Volume));
+        Assert.Same(SeSource(next), reused.PlaySource);
+        Assert.Single(_manager.SePlayParams);
+    }
+
+    [Fact]
     public void An_effect_starts_once_per_frame_and_again_in_the_next_frame()
     {
         var first = VornSoundManager.PlaySE(2, false, 1f);
