@@ -28,6 +28,7 @@ public abstract class Collider : Behaviour
     internal BodyLink? StaticLink;
     internal PosedShape Posed;
     private int _posedVersion = -1;
+    private Transform? _transform;
 
     public bool IsTrigger
     {
@@ -79,19 +80,21 @@ public abstract class Collider : Behaviour
     /// <summary>The shape the solver sees, where it differs from the one triggers see.</summary>
     internal virtual ShapeGeometry GetSolidGeometry(Vector3 lossyScale) => GetGeometry(lossyScale);
 
-    /// <summary>Where the shape stands in the world now, from the object's transform; kept while the transform stays put.</summary>
-    internal void UpdatePosed()
+    /// <summary>Where the shape stands in the world now, from the object's transform; kept while the transform stays put. Says whether it moved.</summary>
+    internal bool UpdatePosed()
     {
-        var t = Transform;
+        // Kept at hand: every step looks at every collider's transform.
+        var t = _transform ??= Transform;
         if (t.WorldVersion == _posedVersion)
         {
-            return;
+            return false;
         }
         var scale = t.LossyScale;
         var rotation = t.WorldRotation;
         var position = t.Position + Vector3.Transform(_center * scale, rotation);
         Posed.Set(GetGeometry(scale), position.ToJitter(), rotation.ToJitter());
         _posedVersion = t.WorldVersion;
+        return true;
     }
 
     /// <summary>Sets an authored shape value; a real change re-poses the shape in the world.</summary>

@@ -62,12 +62,12 @@ internal sealed class TriggerPass
         {
             return;
         }
-        Pose(_carriedTriggers);
-        Pose(_carriedSolids);
-        Pose(_standingTriggers);
+        Pose(_carriedTriggers, _byStartCarriedTriggers);
+        Pose(_carriedSolids, _byStartCarriedSolids);
+        Pose(_standingTriggers, _byStartStandingTriggers);
         if (_carriedTriggers.Count > 0)
         {
-            Pose(_standingSolids);
+            Pose(_standingSolids, _byStartStandingSolids);
         }
 
         // Only colliders whose extents along the sweep axis meet can touch. Each group is kept sorted
@@ -164,20 +164,35 @@ internal sealed class TriggerPass
             static (a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Index.CompareTo(b.Index);
 
         private readonly List<(float Start, float End, int Index)> _entries = new();
+        // Where each collider's entry stands in the order, by its index in the group.
+        private readonly List<int> _slots = new();
+        // The colliders posed anew since the order was last filled: only their extents can differ.
+        private readonly List<int> _moved = new();
         private float _longest;
 
         private int _topology = -1;
 
-        public void EnsureRoom(int colliders) => _entries.EnsureCapacity(colliders);
+        public void EnsureRoom(int colliders)
+        {
+            _entries.EnsureCapacity(colliders);
+            _slots.EnsureCapacity(colliders);
+            _moved.EnsureCapacity(colliders);
+        }
 
-        /// <summary>Takes the colliders' extents; between changes of the world's make-up the order barely changes, so it is only mended.</summary>
+        public void Moved(int index) => _moved.Add(index);
+
+        /// <summary>
+        /// Takes the colliders' extents. Between changes of the world's make-up only those that moved
+        /// are read again, and the order, which then barely changes, is only mended.
+        /// </summary>
         public void Fill(List<Collider> colliders, int topology, int axis)
         {
-            _longest = 0f;
             if (topology != _topology || _entries.Count != colliders.Count)
             {
                 _topology = topology;
+                _moved.Clear();
                 _entries.Clear();
+                _longest = 0f;
                 for (var i = 0; i < colliders.Count; i++)
                 {
                     var bounds = colliders[i].Posed.Bounds;
@@ -186,22 +201,42 @@ internal sealed class TriggerPass
                     _longest = MathF.Max(_longest, end - start);
                 }
                 _entries.Sort(ByStartThenIndex);
+                _slots.Clear();
+                for (var k = 0; k < _entries.Count; k++)
+                {
+                    _slots.Add(0);
+                }
+                for (var k = 0; k < _entries.Count; k++)
+                {
+                    _slots[_entries[k].Index] = k;
+                }
                 return;
             }
+            if (_moved.Count == 0)
+            {
+                return;
+            }
+            foreach (var index in _moved)
+            {
+                var bounds = colliders[index].Posed.Bounds;
+                _entries[_slots[index]] = (On(bounds.Min, axis), On(bounds.Max, axis), index);
+            }
+            _moved.Clear();
+            _longest = 0f;
             for (var k = 0; k < _entries.Count; k++)
             {
-                var index = _entries[k].Index;
-                var bounds = colliders[index].Posed.Bounds;
-                var entry = (On(bounds.Min, axis), On(bounds.Max, axis), index);
-                _longest = MathF.Max(_longest, entry.Item2 - entry.Item1);
+                var entry = _entries[k];
+                _longest = MathF.Max(_longest, entry.End - entry.Start);
                 // Insertion into the sorted part before k: cheap when things have hardly moved.
                 var at = k;
                 while (at > 0 && ByStartThenIndex(entry, _entries[at - 1]) < 0)
                 {
                     _entries[at] = _entries[at - 1];
+                    _slots[_entries[at].Index] = at;
                     at--;
                 }
                 _entries[at] = entry;
+                _slots[entry.Index] = at;
             }
         }
 
@@ -256,11 +291,15 @@ internal sealed class TriggerPass
         }
     }
 
-    private static void Pose(List<Collider> colliders)
+    /// <summary>Poses a group's colliders, telling its order which of them moved.</summary>
+    private static void Pose(List<Collider> colliders, ByStart sorted)
     {
-        foreach (var c in colliders)
+        for (var i = 0; i < colliders.Count; i++)
         {
-            c.UpdatePosed();
+            if (colliders[i].UpdatePosed())
+            {
+                sorted.Moved(i);
+            }
         }
     }
 }

@@ -110,6 +110,91 @@ public class TriggerContactTests
         Assert.Equal(Expected("target", 11, 21), moverCalls.Calls);
     }
 
+    // Either side may be the one carried or the one moved by its transform alone; whichever moves,
+    // the other finds it where it is now, step after step, with a row of standing triggers around
+    // so the pass has to search its order for them.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void A_moving_collider_is_found_where_it_is_now_by_the_ones_that_search_for_it(bool moverCarried, bool targetCarried)
+    {
+        var host = PhysicsObjects.StepHost();
+        for (var i = 0; i < 6; i++)
+        {
+            PhysicsObjects.Box(host, $"post{i}", new Vector3(-12f + 5f * i, 0f, 3f), Vector3.One, trigger: true);
+        }
+        var target = PhysicsObjects.Box(host, "target", Vector3.Zero, Vector3.One, trigger: true);
+        if (targetCarried)
+        {
+            PhysicsObjects.Body(target, kinematic: true);
+        }
+        var targetCalls = target.AddComponent<Recorder>();
+        var mover = PhysicsObjects.Box(host, "mover", new Vector3(-2.9f, 0f, 0f), Vector3.One, trigger: true);
+        if (moverCarried)
+        {
+            PhysicsObjects.Body(mover, kinematic: true);
+        }
+        mover.AddComponent<Pusher>().Speed = 0.2f / PhysicsWorld.FixedStep;
+        var moverCalls = mover.AddComponent<Recorder>();
+
+        host.StepFrames(25);
+
+        Assert.Equal(Expected("mover", 11, 21), targetCalls.Calls);
+        Assert.Equal(Expected("target", 11, 21), moverCalls.Calls);
+    }
+
+    [Fact]
+    public void In_a_crowd_moving_every_way_each_step_reports_exactly_the_pairs_that_overlap()
+    {
+        var host = PhysicsObjects.StepHost();
+        var random = new Random(18);
+        var carried = new List<GameObject>();
+        var all = new List<GameObject>();
+        for (var i = 0; i < 24; i++)
+        {
+            var isCarried = i % 3 != 0;
+            var box = PhysicsObjects.Box(host, $"box{i}", new Vector3(random.NextSingle() * 20f - 10f, 0f, 0f), Vector3.One, trigger: true);
+            box.AddComponent<Recorder>();
+            if (isCarried)
+            {
+                PhysicsObjects.Body(box, kinematic: true);
+                carried.Add(box);
+            }
+            // Some of each kind move, by transform, at their own pace either way.
+            if (i % 2 == 0)
+            {
+                box.AddComponent<Pusher>().Speed = (random.NextSingle() - 0.5f) * 0.6f / PhysicsWorld.FixedStep;
+            }
+            all.Add(box);
+        }
+        var met = 0;
+
+        for (var frame = 0; frame < 120; frame++)
+        {
+            // The step runs first in the frame, on the places the last frame's updates left.
+            var x = all.ToDictionary(b => b.Name, b => b.Transform.Position.X);
+            host.Step();
+            var step = host.Physics.StepCount;
+            foreach (var box in all)
+            {
+                var reported = box.GetComponent<Recorder>()!.Calls
+                    .Where(c => c.StartsWith($"{step}:", StringComparison.Ordinal) && !c.Contains(":exit:", StringComparison.Ordinal))
+                    .Select(c => c.Split(':')[2])
+                    .OrderBy(n => n, StringComparer.Ordinal)
+                    .ToList();
+                var expected = all
+                    .Where(o => o != box && (carried.Contains(o) || carried.Contains(box)) && MathF.Abs(x[o.Name] - x[box.Name]) < 1f)
+                    .Select(o => o.Name)
+                    .OrderBy(n => n, StringComparer.Ordinal)
+                    .ToList();
+                Assert.True(expected.SequenceEqual(reported), $"step {step}, {box.Name}: expected [{string.Join(", ", expected)}], reported [{string.Join(", ", reported)}]");
+                met += expected.Count;
+            }
+        }
+        Assert.True(met > 100, "the crowd hardly met");
+    }
+
     public enum Leaving
     {
         DeactivateColliderRoot,
