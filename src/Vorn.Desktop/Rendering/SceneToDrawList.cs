@@ -142,12 +142,13 @@ public sealed class SceneToDrawList
         {
             Vector3 position = label.Transform.Position;
             float lineHeight = label.WorldHeight * MathF.Abs(label.Transform.LossyScale.Y);
-            if (label.Text.Length == 0 || lineHeight <= 0f || label.Color.A <= 0f || camera.WorldToView(position).Z < camera.NearClip)
+            ReadOnlyMemory<char> text = label.Characters;
+            if (text.IsEmpty || lineHeight <= 0f || label.Color.A <= 0f || camera.WorldToView(position).Z < camera.NearClip)
             {
                 continue;
             }
 
-            list.AddLabel(new LabelDraw(label.Text, position, lineHeight, label.Color));
+            list.AddLabel(new LabelDraw(text, position, lineHeight, label.Color));
         }
     }
 
@@ -185,8 +186,8 @@ public sealed class SceneToDrawList
             case Image image:
                 list.AddUiImage(new UiImageDraw(rect, color, image.Shape, image.FillAmount, image.CornerRadius * scale));
                 break;
-            case TextLabel text when text.Text.Length > 0:
-                list.AddUiText(new UiTextDraw(rect, text.Text, text.FontSize * scale, color,
+            case TextLabel text when !text.Characters.IsEmpty:
+                list.AddUiText(new UiTextDraw(rect, text.Characters, text.FontSize * scale, color,
                     text.HorizontalAlignment, text.VerticalAlignment));
                 break;
         }

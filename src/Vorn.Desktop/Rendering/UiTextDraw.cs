@@ -6,7 +6,7 @@ namespace Vorn.Desktop.Rendering;
 /// <summary>Interface text laid out in <see cref="Rect"/>; '\n' starts a new line; <see cref="PixelSize"/> is the height of a line's glyphs.</summary>
 public readonly record struct UiTextDraw(
     Rect Rect,
-    string Text,
+    ReadOnlyMemory<char> Text,
     float PixelSize,
     Color Color,
     HorizontalAlignment Horizontal = HorizontalAlignment.Center,

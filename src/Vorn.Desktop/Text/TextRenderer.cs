@@ -13,12 +13,12 @@ internal sealed class TextRenderer(GlyphAtlas atlas)
 
     public void DrawUi(in UiTextDraw text, float screenHeight)
     {
-        if (string.IsNullOrEmpty(text.Text) || text.PixelSize <= 0f)
+        if (text.Text.IsEmpty || text.PixelSize <= 0f)
         {
             return;
         }
 
-        (float scale, float lineAdvance, float blockHeight) = Block(text.Text, text.PixelSize);
+        (float scale, float lineAdvance, float blockHeight) = Block(text.Text.Span, text.PixelSize);
         float top = screenHeight - text.Rect.YMax;
         float y = text.Vertical switch
         {
@@ -28,7 +28,7 @@ internal sealed class TextRenderer(GlyphAtlas atlas)
         };
 
         Color color = text.Color.ToRaylib();
-        ReadOnlySpan<char> all = text.Text;
+        ReadOnlySpan<char> all = text.Text.Span;
         foreach (Range range in all.Split('\n'))
         {
             ReadOnlySpan<char> line = all[range];
@@ -49,15 +49,15 @@ internal sealed class TextRenderer(GlyphAtlas atlas)
     /// <summary>Draws a label centred on <paramref name="centre"/>; all vectors in Raylib space, <paramref name="right"/> and <paramref name="up"/> the camera's.</summary>
     public void DrawLabel(in LabelDraw label, Vector3 centre, Vector3 right, Vector3 up)
     {
-        if (string.IsNullOrEmpty(label.Text) || label.LineHeight <= 0f)
+        if (label.Text.IsEmpty || label.LineHeight <= 0f)
         {
             return;
         }
 
-        (float scale, float lineAdvance, float blockHeight) = Block(label.Text, label.LineHeight);
+        (float scale, float lineAdvance, float blockHeight) = Block(label.Text.Span, label.LineHeight);
         float lineTop = blockHeight / 2f;
         Color color = label.Color.ToRaylib();
-        ReadOnlySpan<char> all = label.Text;
+        ReadOnlySpan<char> all = label.Text.Span;
         foreach (Range range in all.Split('\n'))
         {
             ReadOnlySpan<char> line = all[range];
@@ -84,10 +84,10 @@ internal sealed class TextRenderer(GlyphAtlas atlas)
     }
 
     /// <summary>Glyph scale, distance between lines and height of a block of text with lines <paramref name="lineHeight"/> high.</summary>
-    private (float Scale, float LineAdvance, float BlockHeight) Block(string text, float lineHeight)
+    private (float Scale, float LineAdvance, float BlockHeight) Block(ReadOnlySpan<char> text, float lineHeight)
     {
         float lineAdvance = lineHeight * LineSpacing;
-        int lineCount = text.AsSpan().Count('\n') + 1;
+        int lineCount = text.Count('\n') + 1;
         return (lineHeight / atlas.BaseSize, lineAdvance, lineHeight + (lineCount - 1) * lineAdvance);
     }
 

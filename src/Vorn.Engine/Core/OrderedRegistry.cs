@@ -46,6 +46,13 @@ internal sealed class OrderedRegistry<T> where T : class
 
     public bool Contains(T item) => _indexOf.ContainsKey(item);
 
+    /// <summary>Room for that many items, and as many holes left by items gone since the last read, without growing.</summary>
+    public void EnsureCapacity(int items)
+    {
+        _indexOf.EnsureCapacity(items);
+        _slots.EnsureCapacity(2 * items);
+    }
+
     /// <summary>The items in the order they joined, without holes. Not to be changed by the caller.</summary>
     public List<T> Items
     {

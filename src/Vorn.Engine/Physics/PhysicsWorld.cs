@@ -329,7 +329,7 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Readies what play would otherwise make as bodies join and pile up: the shapes of colliders that are still
-    /// waiting to join, and room in the shape registry and the contact lists for every collider awake.
+    /// waiting to join, and room in the list of colliders, the shape registry and the contact lists for every collider awake.
     /// </summary>
     private void MakeRoomAhead()
     {
@@ -354,6 +354,7 @@ public sealed class PhysicsWorld
             }
         }
         _awaitingShape.Clear();
+        _colliders.EnsureCapacity(_awakeColliders);
         _shapes.EnsureCapacity(_awakeColliders);
         _contacts.EnsureRoom(_awakeColliders);
         _triggers.EnsureRoom(_awakeColliders);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vorn.Engine.Content;
 
 namespace Vorn.Engine.UI;
@@ -17,15 +18,47 @@ public sealed class TextLabel : Graphic
     [Authored] private VerticalAlignment _verticalAlignment = VerticalAlignment.Middle;
     [Authored] private float _worldHeight = 0.5f;
 
+    // A number set through SetNumber is written here rather than into a new string at every change;
+    // a string is made from it only if the text is read.
+    private char[]? _digits;
+    private int _digitCount;
+    private bool _showsDigits;
+
     public TextLabel() : base(raycastTarget: false)
     {
     }
 
     public string Text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get
+        {
+            if (_showsDigits)
+            {
+                _text = new string(_digits!, 0, _digitCount);
+                _showsDigits = false;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value ?? "";
+            _showsDigits = false;
+        }
     }
+
+    /// <summary>What is drawn: the text, or the digits of the number set last. Valid until the label changes.</summary>
+    public ReadOnlyMemory<char> Characters => _showsDigits ? _digits.AsMemory(0, _digitCount) : _text.AsMemory();
+
+    /// <summary>Shows a whole number (invariant digits, a minus sign below zero) without making a string for it.</summary>
+    public void SetNumber(int value)
+    {
+        _digits ??= new char[MaxDigits];
+        value.TryFormat(_digits, out _digitCount, default, CultureInfo.InvariantCulture);
+        _showsDigits = true;
+    }
+
+    // int.MinValue: a sign and ten digits.
+    private const int MaxDigits = 11;
 
     /// <summary>Line height on a canvas, in canvas units.</summary>
     public float FontSize

@@ -9,6 +9,7 @@ namespace Vorn.Game.App;
 public sealed class GameSystem : VornSingleton<GameSystem>
 {
     public const int TargetFrameRate = 60;
+    private const int ReadyEffectSources = 4;
 
     [Authored] private bool _autoInitialize;
 
@@ -22,6 +23,8 @@ public sealed class GameSystem : VornSingleton<GameSystem>
         Host.MultiTouchEnabled = false;
         var sounds = ContextManager.SoundContext;
         VornSoundManager.InitializeSE(sounds?.SEAudioClips);
+        // A run of jewels plays a chime while the last still rings, beside the other effects of a busy stretch.
+        VornSoundManager.ReadySE(ReadyEffectSources);
         VornSoundManager.InitializeBGM(sounds?.BGMAudioClips);
     }
 

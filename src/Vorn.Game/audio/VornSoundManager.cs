@@ -34,6 +34,9 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
 
     public static void InitializeBGM(IReadOnlyList<AudioClip?>? audioClips) => Instance?.InitializeChannel(Instance._bgm, audioClips);
 
+    /// <summary>Makes idle effect sources until the pool holds <paramref name="count"/>, so that many effects start at once without making one.</summary>
+    public static void ReadySE(int count) => Instance?.ReadySources(Instance._se, count);
+
     public static void SetMasterVolumeSe(float volume) => Instance?.SetMasterVolume(Instance._se, volume);
 
     public static void SetMasterVolumeBgm(float volume) => Instance?.SetMasterVolume(Instance._bgm, volume);
@@ -161,6 +164,14 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
         source.SpatialBlend = 0f;
         channel.Pool.Add(source);
         return source;
+    }
+
+    private void ReadySources(Channel channel, int count)
+    {
+        while (channel.Pool.Count < count)
+        {
+            CreateSource(channel).GameObject.SetActive(false);
+        }
     }
 
     private void InitializeChannel(Channel channel, IReadOnlyList<AudioClip?>? clips)

@@ -34,7 +34,8 @@ public sealed class CoinView : Behaviour
     {
         if (_coinNumText.IsAlive())
         {
-            _coinNumText.Text = coin.ToString(CultureInfo.InvariantCulture);
+            // Every jewel changes the total: its digits go into the label's own buffer, not a new string.
+            _coinNumText.SetNumber(coin);
         }
         _currentCoin = coin;
     }
@@ -80,7 +81,7 @@ public sealed class CoinView : Behaviour
         _currentCoin += addCoin;
         if (_coinNumText.IsAlive())
         {
-            _coinNumText.Text = _currentCoin.ToString(CultureInfo.InvariantCulture);
+            _coinNumText.SetNumber(_currentCoin);
         }
         coin.GameObject.SetActive(false);
         _landed.Push(coin);

@@ -15,7 +15,7 @@ public class DrawListTests
         list.AddMesh(PrimitiveMesh.Box, Matrix4x4.Identity, Color.White);
         list.AddMesh(PrimitiveMesh.Sphere, Matrix4x4.Identity, Color.White, translucent: true);
         list.AddUiImage(new UiImageDraw(rect, Color.Black));
-        list.AddUiText(new UiTextDraw(rect, "a", 10f, Color.White));
+        list.AddUiText(new UiTextDraw(rect, "a".AsMemory(), 10f, Color.White));
         list.AddUiImage(new UiImageDraw(rect, Color.White));
 
         Assert.Equal(PrimitiveMesh.Box, Assert.Single(list.OpaqueMeshes.ToArray()).Primitive);

@@ -91,15 +91,32 @@ public class SceneToDrawListTests
         _scene.Fill(_host, _list);
 
         float scale = MathF.Min(width / 1080f, height / 1920f);
-        Assert.Equal([new LabelDraw("×2", world.Transform.Position, 1f, Color.White)], _list.Labels.ToArray());
+        LabelDraw label = Assert.Single(_list.Labels.ToArray());
+        Assert.Equal(("×2", world.Transform.Position, 1f, Color.White), (label.Text.ToString(), label.Position, label.LineHeight, label.Color));
         Assert.Equal([UiCommandKind.Image, UiCommandKind.Image, UiCommandKind.Text], _list.Ui.ToArray().Select(c => c.Kind));
         AssertClose(new Rect(0f, 0f, 100f * scale, 100f * scale), _list.UiImages[0].Rect);
         var badgeRect = new Rect(60f * scale, 60f * scale, 360f * scale, 140f * scale);
         AssertClose(new UiImageDraw(badgeRect, new Color(1f, 0.6f, 0.1f), ImageShape.RoundedRectangle, 0.5f, 30f * scale), _list.UiImages[1]);
         UiTextDraw text = _list.UiTexts[0];
-        Assert.Equal(("Tap\nto start", HorizontalAlignment.Left, VerticalAlignment.Top), (text.Text, text.Horizontal, text.Vertical));
+        Assert.Equal(("Tap\nto start", HorizontalAlignment.Left, VerticalAlignment.Top), (text.Text.ToString(), text.Horizontal, text.Vertical));
         Assert.Equal(48f * scale, text.PixelSize, 3);
         AssertClose(badgeRect, text.Rect);
+    }
+
+    [Fact]
+    public void A_label_showing_a_number_draws_the_digits_it_was_given_last()
+    {
+        Add<Camera>("Camera", new Vector3(0f, 1f, -10f));
+        TextLabel coins = Add<TextLabel>("Coins", new Vector3(0f, 1f, 0f));
+        coins.SetNumber(12345);
+        _host.Step();
+        _scene.Fill(_host, _list);
+        Assert.Equal("12345", Assert.Single(_list.Labels.ToArray()).Text.ToString());
+
+        coins.SetNumber(12346);
+        _host.Step();
+        _scene.Fill(_host, _list);
+        Assert.Equal("12346", Assert.Single(_list.Labels.ToArray()).Text.ToString());
     }
 
     [Fact]

@@ -59,8 +59,8 @@ public class JoiningInPlayTests
 
         for (var i = 2; i < crowd.Length; i++)
         {
-            Knock(crowd[i]);
             var before = GC.GetAllocatedBytesForCurrentThread();
+            Knock(crowd[i]);
             host.Step();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.True(allocated == 0, $"knocking person {i} allocated {allocated} bytes ");

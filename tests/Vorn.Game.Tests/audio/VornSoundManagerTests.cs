@@ -64,6 +64,20 @@ public sealed class VornSoundManagerTests
     }
 
     [Fact]
+    public void Readied_effect_sources_wait_idle_and_carry_the_first_plays()
+    {
+        VornSoundManager.ReadySE(3);
+        VornSoundManager.ReadySE(2);
+        Assert.Equal(3, _manager.Transform.ChildCount);
+        Assert.All(_manager.Transform.Children, t => Assert.False(t.GameObject.ActiveSelf));
+
+        var sources = new[] { 0, 1, 4 }.Select(id => SeSource(VornSoundManager.PlaySE(id, false, 1f)).GameObject).ToArray();
+        Assert.Equal(["SESource_0", "SESource_1", "SESource_2"], sources.Select(o => o.Name));
+        Assert.Equal(3, _manager.Transform.ChildCount);
+        Assert.All(sources, o => Assert.True(o.ActiveSelf));
+    }
+
+    [Fact]
     public void A_released_play_s_record_carries_the_next_play_instead_of_a_new_one()
     {
         var first = VornSoundManager.PlaySE(0, false, 0.5f);
