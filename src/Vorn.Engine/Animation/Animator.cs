@@ -276,6 +276,8 @@ public sealed class Animator : Behaviour
         _state = state;
         _time = time;
         _resting = false;
+        // Looked at again at each entry, in case something that acts was put below a posed part since.
+        _drawnOnly[state] = _bindings[state] is { } bindings && OnlyDraws(bindings);
         if (_drawnOnly[state])
         {
             _reach = MeasureReach(state);

@@ -134,6 +134,26 @@ public class OutOfViewTests
     }
 
     [Fact]
+    public void A_collider_put_below_a_posed_part_after_loading_counts_from_the_next_state_entered()
+    {
+        var (host, _) = HostWithCamera();
+        var controller = new AnimatorController()
+            .AddState("Stand", new AnimationClip(2f, loop: true).AddCurve("Arm", "position.x", [0f, 0f], [2f, 2f]))
+            .AddState("Fall", new AnimationClip(2f, loop: true).AddCurve("Arm", "position.y", [0f, 0f], [2f, 2f]));
+        var arm = Animated(host, "Unseen", new Vector3(0f, 0f, -40f), controller);
+        var animator = arm.Parent!.GameObject.GetComponent<Animator>()!;
+        host.StepFrames(5);
+
+        var hand = host.CreateObject("Hand");
+        hand.Transform.SetParent(arm, false);
+        hand.AddComponent<BoxCollider>().IsTrigger = true;
+        animator.Play("Fall");
+        host.StepFrames(20);
+
+        Assert.True(arm.LocalPosition.Y > 0.2f);
+    }
+
+    [Fact]
     public void Without_a_camera_every_pose_is_taken()
     {
         var host = new HeadlessHost();
