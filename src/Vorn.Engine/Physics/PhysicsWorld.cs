@@ -41,6 +41,9 @@ public sealed class PhysicsWorld
     private readonly OrderedRegistry<Rigidbody> _rigidbodies = new();
     private readonly OrderedRegistry<CharacterController> _controllers = new();
     private readonly List<BodyLink> _links = new();
+    // The links that are not static, in the same order: a static collider's body neither moves nor has a velocity,
+    // so the passes around the solver's step leave the many of them out.
+    private readonly List<BodyLink> _bodyLinks = new();
     private readonly Dictionary<ulong, ColliderShape> _shapes = new();
     private readonly TriggerPass _triggers = new();
     private readonly ContactTracker _contacts;
@@ -140,14 +143,14 @@ public sealed class PhysicsWorld
             rb.ApplyRequests();
         }
 
-        foreach (var link in _links)
+        foreach (var link in _bodyLinks)
         {
             link.KeepVelocityBeforeStep();
         }
         ReadyNewBodies();
         _jitter.Step(FixedStep, multiThread: false);
 
-        foreach (var link in _links)
+        foreach (var link in _bodyLinks)
         {
             link.WriteToTransform();
         }
@@ -310,6 +313,15 @@ public sealed class PhysicsWorld
         foreach (var link in _links)
         {
             link.CommitColliders(_shapes);
+        }
+        _bodyLinks.Clear();
+        _bodyLinks.EnsureCapacity(_links.Capacity);
+        foreach (var link in _links)
+        {
+            if (link.Kind != BodyKind.Static)
+            {
+                _bodyLinks.Add(link);
+            }
         }
         _triggers.Rebuild(colliders);
         MakeRoomAhead();
