@@ -400,7 +400,8 @@ public sealed class PhysicsWorld
     /// <summary>
     /// Jitter makes what it keeps for contacts as they first come: a body's set of contacts, contacts for its pool, room
     /// in its table of contacts. New bodies meet the world's null body in empty contacts at their first step instead,
-    /// as the level loads: each body once, and those that can move more, up to two contacts for each collider awake.
+    /// as the level loads: each body once (a moving body with the ground), and those that can move more, up to two
+    /// contacts for each collider awake.
     /// A contact without points ends within that step and changes nothing, but it wakes its bodies, so bodies put to
     /// rest are left out.
     /// </summary>
@@ -419,6 +420,7 @@ public sealed class PhysicsWorld
                 moving++;
             }
         }
+        var ground = WidestStandingBody();
         var wanted = Math.Min(ReadiedContactsPerCollider * _awakeColliders + ReadiedContactsBeyond, MostReadiedContacts) - _readiedContacts;
         var perMovingBody = moving == 0 ? 0 : Math.Max(1, (wanted + moving - 1) / moving);
         var made = 0;
@@ -432,12 +434,39 @@ public sealed class PhysicsWorld
             var count = link.Kind == BodyKind.Static ? 1 : perMovingBody;
             for (var i = 0; i < count; i++)
             {
-                jitter.GetOrCreateArbiter(World.RequestId(), World.RequestId(), link.Body, jitter.NullBody, out _);
+                // A moving body's first is with the ground, whose contacts fill up as knocked bodies land on it.
+                var other = i == 0 && link.Kind != BodyKind.Static && ground is not null ? ground : jitter.NullBody;
+                jitter.GetOrCreateArbiter(World.RequestId(), World.RequestId(), link.Body, other, out _);
             }
             made += count;
         }
         _readiedContacts = Math.Max(_readiedContacts, made);
         _newBodies.Clear();
+    }
+
+    /// <summary>Of the standing bodies new to the world, the one that covers the most ground: a level's road.</summary>
+    private RigidBody? WidestStandingBody()
+    {
+        RigidBody? widest = null;
+        var widestArea = 0f;
+        foreach (var link in _newBodies)
+        {
+            if (link.Kind != BodyKind.Static || !link.OwnerInWorld)
+            {
+                continue;
+            }
+            foreach (var shape in link.Body.Shapes)
+            {
+                var box = shape.WorldBoundingBox;
+                var area = (box.Max.X - box.Min.X) * (box.Max.Z - box.Min.Z);
+                if (area > widestArea)
+                {
+                    widestArea = area;
+                    widest = link.Body;
+                }
+            }
+        }
+        return widest;
     }
 
     /// <summary>Drops the links whose owner left the world, last first as the solver has always seen them go, then closes the gaps in one pass.</summary>

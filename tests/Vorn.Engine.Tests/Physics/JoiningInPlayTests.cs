@@ -129,15 +129,24 @@ public class JoiningInPlayTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    [Fact]
-    public void Boxes_dropped_one_by_one_onto_their_stands_land_without_allocating()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Boxes_dropped_one_by_one_land_without_allocating(bool onOneRoad)
     {
         var host = PhysicsObjects.StepHost();
-        // Boxes held above stands of their own until dropped, far enough apart never to meet.
+        if (onOneRoad)
+        {
+            PhysicsObjects.Floor(host, width: 200f);
+        }
+        // Boxes held above the road or stands of their own until dropped, far enough apart never to meet.
         var bodies = Enumerable.Range(0, 10).Select(i =>
         {
-            PhysicsObjects.Box(host, "stand" + i, new Vector3(i * 10f, -0.5f, 0f), new Vector3(2f, 1f, 2f));
-            return PhysicsObjects.Body(PhysicsObjects.Box(host, "box" + i, new Vector3(i * 10f, 0.6f, 0f), Vector3.One), kinematic: true);
+            if (!onOneRoad)
+            {
+                PhysicsObjects.Box(host, "stand" + i, new Vector3(i * 10f - 50f, -0.5f, 0f), new Vector3(2f, 1f, 2f));
+            }
+            return PhysicsObjects.Body(PhysicsObjects.Box(host, "box" + i, new Vector3(i * 10f - 50f, 0.6f, 0f), Vector3.One), kinematic: true);
         }).ToArray();
         host.StepFrames(2);
         // The first drop runs each path once.
@@ -146,11 +155,11 @@ public class JoiningInPlayTests
 
         for (var i = 1; i < bodies.Length; i++)
         {
-            bodies[i].IsKinematic = false;
             var before = GC.GetAllocatedBytesForCurrentThread();
+            bodies[i].IsKinematic = false;
             host.StepFrames(10);
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(allocated == 0, $"box {i} allocated {allocated} bytes as it landed ");
+            Assert.True(allocated == 0, $"box {i} allocated {allocated} bytes as it landed");
             Assert.InRange(bodies[i].Transform.Position.Y, 0.45f, 0.55f);
         }
     }
