@@ -280,7 +280,7 @@ public sealed class Animator : Behaviour
         _drawnOnly[state] = _bindings[state] is { } bindings && OnlyDraws(bindings);
         if (_drawnOnly[state])
         {
-            _reach = MeasureReach(state);
+            _reach = MeasureReach();
         }
         Sample(time);
         _stateEntered.OnNext(_controller!.States[state].Name);
@@ -532,36 +532,35 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>
-    /// Twice the furthest the shapes a state poses reach from the animator now, and a unit more:
-    /// room for them to swing about within the clip.
+    /// Twice the furthest the shapes below the animator can reach from it, and a unit more: room
+    /// for them to swing about within the clip. Bounded from the local placements down the tree
+    /// (each step at most its offset times the scale above it), so no world placement is worked out.
     /// </summary>
-    private float MeasureReach(int state)
+    private float MeasureReach()
     {
-        var centre = Transform.Position;
-        var furthest = 0f;
-        foreach (var binding in _bindings[state]!)
-        {
-            furthest = MathF.Max(furthest, FurthestShape(binding.Target!, centre));
-        }
-        return 2f * furthest + 1f;
+        var scale = Transform.LossyScale;
+        return 2f * FurthestShape(Transform, 0f, MaxAbs(scale)) + 1f;
     }
 
-    private static float FurthestShape(Transform t, Vector3 centre)
+    private static float FurthestShape(Transform t, float offset, float scale)
     {
-        var furthest = 0f;
+        var furthest = offset;
         var components = t.GameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is MeshRenderer renderer && renderer.TryGetBounds(out var bounds))
+            if (components[i] is MeshRenderer renderer)
             {
-                furthest = MathF.Max(furthest, Vector3.Distance(bounds.Center, centre) + bounds.Radius);
+                furthest = MathF.Max(furthest, offset + PrimitiveMeshes.HalfExtents(renderer.Mesh).Length() * scale);
             }
         }
         var children = t.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            furthest = MathF.Max(furthest, FurthestShape(children[i], centre));
+            var child = children[i];
+            furthest = MathF.Max(furthest, FurthestShape(child, offset + child.LocalPosition.Length() * scale, scale * MaxAbs(child.LocalScale)));
         }
         return furthest;
     }
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

@@ -154,6 +154,29 @@ public class OutOfViewTests
     }
 
     [Fact]
+    public void A_posed_part_in_view_is_posed_though_its_animator_stands_out_of_view()
+    {
+        var (host, _) = HostWithCamera();
+        var root = host.CreateObject("Beside");
+        root.Transform.Position = new Vector3(-15f, 0f, 10f);
+        var reach = host.CreateObject("Reach");
+        reach.Transform.SetParent(root.Transform, false);
+        reach.Transform.LocalPosition = new Vector3(15f, 0f, 0f);
+        var arm = host.CreateObject("Arm");
+        arm.Transform.SetParent(reach.Transform, false);
+        arm.Transform.LocalScale = new Vector3(2f);
+        arm.AddComponent<MeshRenderer>();
+        // The animator stands well left of the view; the arm it swings, 15 units on, stands in its middle.
+        reach.Transform.LocalScale = new Vector3(2f);
+        root.AddComponent<Animator>().Controller =
+            new AnimatorController().AddState("Swing", new AnimationClip(2f, loop: true).AddCurve("Reach/Arm", "position.x", [0f, 0f], [2f, 2f]));
+
+        host.StepFrames(20);
+
+        Assert.True(arm.Transform.LocalPosition.X > 0.2f);
+    }
+
+    [Fact]
     public void Without_a_camera_every_pose_is_taken()
     {
         var host = new HeadlessHost();
