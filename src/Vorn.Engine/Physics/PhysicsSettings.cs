@@ -27,10 +27,14 @@ public sealed class PhysicsSettings : Asset
 
     public bool LayersCollide(int layerA, int layerB) => (_masks[layerA] & (1u << layerB)) != 0;
 
+    /// <summary>Counts the changes to the layer matrix, so what was worked out from it can tell it still holds.</summary>
+    internal int LayersVersion { get; private set; }
+
     public void SetLayersCollide(int layerA, int layerB, bool collide)
     {
         CheckLayer(layerA, nameof(layerA));
         CheckLayer(layerB, nameof(layerB));
+        LayersVersion++;
         if (collide)
         {
             _masks[layerA] |= 1u << layerB;

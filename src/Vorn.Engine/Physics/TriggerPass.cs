@@ -54,6 +54,11 @@ internal sealed class TriggerPass
         _byStartStandingTriggers.EnsureRoom(colliders);
         _byStartStandingSolids.EnsureRoom(colliders);
         _near.EnsureCapacity(colliders);
+        _stillMet.EnsureCapacity(colliders);
+        _metNext.EnsureCapacity(colliders);
+        _stillMetStart.EnsureCapacity(colliders + 1);
+        _stillMetStartNext.EnsureCapacity(colliders + 1);
+        _moved.EnsureCapacity(colliders);
     }
 
     public void Collect(ContactTracker tracker, PhysicsSettings settings)
@@ -85,17 +90,82 @@ internal sealed class TriggerPass
         {
             _byStartStandingSolids.Fill(_standingSolids, _topology, _axis);
         }
+        MarkMoved(settings);
+        // A carried trigger that did not move, with nothing near it that moved, meets what it met in
+        // the last step, told in the same order; the others are tested anew.
+        _metNext.Clear();
+        _stillMetStartNext.Clear();
         for (var i = 0; i < _carriedTriggers.Count; i++)
         {
+            _stillMetStartNext.Add(_metNext.Count);
+            if (!_moved[i])
+            {
+                for (var k = _stillMetStart[i]; k < _stillMetStart[i + 1]; k++)
+                {
+                    var (first, second) = _stillMet[k];
+                    tracker.AddTrigger(first, second);
+                    _metNext.Add((first, second));
+                }
+                continue;
+            }
             var trigger = _carriedTriggers[i];
-            TestNear(tracker, settings, trigger, _standingTriggers, _byStartStandingTriggers, 0);
-            TestNear(tracker, settings, trigger, _standingSolids, _byStartStandingSolids, 0);
-            TestNear(tracker, settings, trigger, _carriedSolids, _byStartCarriedSolids, 0);
-            TestNear(tracker, settings, trigger, _carriedTriggers, _byStartCarriedTriggers, i + 1);
+            TestNear(tracker, settings, trigger, _standingTriggers, _byStartStandingTriggers, 0, _metNext);
+            TestNear(tracker, settings, trigger, _standingSolids, _byStartStandingSolids, 0, _metNext);
+            TestNear(tracker, settings, trigger, _carriedSolids, _byStartCarriedSolids, 0, _metNext);
+            TestNear(tracker, settings, trigger, _carriedTriggers, _byStartCarriedTriggers, i + 1, _metNext);
         }
+        _stillMetStartNext.Add(_metNext.Count);
+        (_stillMet, _metNext) = (_metNext, _stillMet);
+        (_stillMetStart, _stillMetStartNext) = (_stillMetStartNext, _stillMetStart);
         for (var i = 0; i < _carriedSolids.Count; i++)
         {
-            TestNear(tracker, settings, _carriedSolids[i], _standingTriggers, _byStartStandingTriggers, 0);
+            TestNear(tracker, settings, _carriedSolids[i], _standingTriggers, _byStartStandingTriggers, 0, null);
+        }
+    }
+
+    // What each carried trigger met in the last step (its pairs from _stillMetStart[i] on, in the order told),
+    // and which carried triggers must be tested anew this step.
+    private List<(Collider First, Collider Second)> _stillMet = new();
+    private List<(Collider First, Collider Second)> _metNext = new();
+    private List<int> _stillMetStart = new();
+    private List<int> _stillMetStartNext = new();
+    private readonly List<bool> _moved = new();
+    private int _metTopology = -1;
+    private PhysicsSettings? _metSettings;
+    private int _metLayersVersion;
+
+    /// <summary>
+    /// Marks the carried triggers whose pairs may differ from the last step's: those that moved and those
+    /// near, on the sweep axis, to where anything that moved stood before or stands now; all of them when
+    /// the world's make-up or the layer matrix changed.
+    /// </summary>
+    private void MarkMoved(PhysicsSettings settings)
+    {
+        var all = _metTopology != _topology || _metSettings != settings || _metLayersVersion != settings.LayersVersion ||
+            _stillMetStart.Count != _carriedTriggers.Count + 1;
+        _metTopology = _topology;
+        _metSettings = settings;
+        _metLayersVersion = settings.LayersVersion;
+        _moved.Clear();
+        for (var i = 0; i < _carriedTriggers.Count; i++)
+        {
+            _moved.Add(all);
+        }
+        if (all)
+        {
+            return;
+        }
+        foreach (var group in (ReadOnlySpan<ByStart>)[_byStartCarriedTriggers, _byStartCarriedSolids, _byStartStandingTriggers, _byStartStandingSolids])
+        {
+            foreach (var (start, end) in group.Changes)
+            {
+                _byStartCarriedTriggers.Near(start, end, 0, _near);
+                foreach (var i in _near)
+                {
+                    _moved[i] = true;
+                }
+                _near.Clear();
+            }
         }
     }
 
@@ -141,7 +211,8 @@ internal sealed class TriggerPass
     };
 
     /// <summary>Tests <paramref name="a"/> against the colliders of a group, from index <paramref name="from"/>, whose extents on the sweep axis meet its own.</summary>
-    private void TestNear(ContactTracker tracker, PhysicsSettings settings, Collider a, List<Collider> others, ByStart sorted, int from)
+    private void TestNear(ContactTracker tracker, PhysicsSettings settings, Collider a, List<Collider> others, ByStart sorted, int from,
+        List<(Collider First, Collider Second)>? met)
     {
         var bounds = a.Posed.Bounds;
         sorted.Near(On(bounds.Min, _axis), On(bounds.Max, _axis), from, _near);
@@ -152,7 +223,10 @@ internal sealed class TriggerPass
         _near.Sort();
         foreach (var j in _near)
         {
-            Test(tracker, settings, a, others[j]);
+            if (Test(tracker, settings, a, others[j]) is { } pair)
+            {
+                met?.Add(pair);
+            }
         }
         _near.Clear();
     }
@@ -168,6 +242,8 @@ internal sealed class TriggerPass
         private readonly List<int> _slots = new();
         // The colliders posed anew since the order was last filled: only their extents can differ.
         private readonly List<int> _moved = new();
+        // Where on the sweep axis those stood before and stand now, from the last fill.
+        private readonly List<(float Start, float End)> _changes = new();
         private float _longest;
 
         private int _topology = -1;
@@ -177,7 +253,11 @@ internal sealed class TriggerPass
             _entries.EnsureCapacity(colliders);
             _slots.EnsureCapacity(colliders);
             _moved.EnsureCapacity(colliders);
+            _changes.EnsureCapacity(2 * colliders);
         }
+
+        /// <summary>The stretches of the sweep axis that the colliders moved in the last fill left or came to.</summary>
+        public List<(float Start, float End)> Changes => _changes;
 
         public void Moved(int index) => _moved.Add(index);
 
@@ -187,6 +267,7 @@ internal sealed class TriggerPass
         /// </summary>
         public void Fill(List<Collider> colliders, int topology, int axis)
         {
+            _changes.Clear();
             if (topology != _topology || _entries.Count != colliders.Count)
             {
                 _topology = topology;
@@ -219,7 +300,11 @@ internal sealed class TriggerPass
             foreach (var index in _moved)
             {
                 var bounds = colliders[index].Posed.Bounds;
-                _entries[_slots[index]] = (On(bounds.Min, axis), On(bounds.Max, axis), index);
+                var before = _entries[_slots[index]];
+                var now = (On(bounds.Min, axis), On(bounds.Max, axis), index);
+                _entries[_slots[index]] = now;
+                _changes.Add((before.Start, before.End));
+                _changes.Add((now.Item1, now.Item2));
             }
             _moved.Clear();
             _longest = 0f;
@@ -270,25 +355,21 @@ internal sealed class TriggerPass
         }
     }
 
-    private static void Test(ContactTracker tracker, PhysicsSettings settings, Collider a, Collider b)
+    /// <summary>Tells the tracker of the pair when it meets, the trigger side first, and says how it was told.</summary>
+    private static (Collider First, Collider Second)? Test(ContactTracker tracker, PhysicsSettings settings, Collider a, Collider b)
     {
         if (a.Carrier is not null && a.Carrier == b.Carrier)
         {
-            return;
+            return null;
         }
         if (!settings.LayersCollide(a.Layer, b.Layer) || !PosedShape.Overlap(a.Posed, b.Posed))
         {
-            return;
+            return null;
         }
         // The trigger side comes first, so its object hears of the contact first.
-        if (a.ActsAsTrigger || !b.ActsAsTrigger)
-        {
-            tracker.AddTrigger(a, b);
-        }
-        else
-        {
-            tracker.AddTrigger(b, a);
-        }
+        var pair = a.ActsAsTrigger || !b.ActsAsTrigger ? (a, b) : (b, a);
+        tracker.AddTrigger(pair.Item1, pair.Item2);
+        return pair;
     }
 
     /// <summary>Poses a group's colliders, telling its order which of them moved.</summary>

@@ -195,6 +195,26 @@ public class TriggerContactTests
         Assert.True(met > 100, "the crowd hardly met");
     }
 
+    [Fact]
+    public void Pairs_standing_still_follow_a_change_of_the_layer_matrix_at_once()
+    {
+        var host = PhysicsObjects.StepHost();
+        var standing = PhysicsObjects.Box(host, "standing", Vector3.Zero, Vector3.One, trigger: true);
+        standing.GetComponent<BoxCollider>()!.Layer = 9;
+        var carried = PhysicsObjects.Box(host, "carried", new Vector3(0.5f, 0f, 0f), Vector3.One, trigger: true);
+        carried.GetComponent<BoxCollider>()!.Layer = 8;
+        PhysicsObjects.Body(carried, kinematic: true);
+        var calls = carried.AddComponent<Recorder>();
+        host.StepFrames(3);
+
+        host.Physics.Settings.SetLayersCollide(8, 9, false);
+        host.StepFrames(2);
+        host.Physics.Settings.SetLayersCollide(8, 9, true);
+        host.StepFrames(1);
+
+        Assert.Equal(["1:enter:standing", "2:stay:standing", "3:stay:standing", "4:exit:standing", "6:enter:standing"], calls.Calls);
+    }
+
     public enum Leaving
     {
         DeactivateColliderRoot,
