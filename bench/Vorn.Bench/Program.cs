@@ -14,6 +14,7 @@ internal static class Program
         ["synthesis"] = SynthesisBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["levels"] = LevelsBenchmark.Run,
+        ["session"] = SessionBenchmark.Run,
         ["gimmicks500"] = Gimmicks500Benchmark.Run,
         ["load"] = LoadBenchmark.Run,
         ["scale"] = ScaleBenchmark.Run,
