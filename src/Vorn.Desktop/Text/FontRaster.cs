@@ -48,6 +48,12 @@ public sealed unsafe class FontRaster
             return null;
         }
 
+        if (FaceFile.Check(file) is { } damaged)
+        {
+            whyNot = damaged;
+            return null;
+        }
+
         int[] codepoints = FontCodepoints.Drawn;
         GlyphInfo* glyphs;
         fixed (byte* data = file)

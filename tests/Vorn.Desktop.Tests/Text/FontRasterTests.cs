@@ -57,6 +57,14 @@ public unsafe class FontRasterTests
             File.WriteAllText(file, "not a font");
             Assert.Null(FontRaster.Rasterise(file, GameFont.TrueTypeBaseSize, out string whyNot));
             Assert.NotEmpty(whyNot);
+
+            // A face cut short is refused before the rasteriser, which would read past the end of its bytes.
+            if (FontLocator.Find(new SystemFontProbe()) is { } face)
+            {
+                File.WriteAllBytes(file, File.ReadAllBytes(face)[..400]);
+                Assert.Null(FontRaster.Rasterise(file, GameFont.TrueTypeBaseSize, out string whyCut));
+                Assert.Contains("damaged", whyCut);
+            }
         }
         finally
         {
