@@ -134,6 +134,14 @@ public class JoiningInPlayTests
     [InlineData(true)]
     public void Boxes_dropped_one_by_one_land_without_allocating(bool onOneRoad)
     {
+        // A first course runs every path once, so what the process makes once (by whichever test gets there first)
+        // is made before the second course is measured.
+        DropBoxes(onOneRoad, measure: false);
+        DropBoxes(onOneRoad, measure: true);
+    }
+
+    private static void DropBoxes(bool onOneRoad, bool measure)
+    {
         var host = PhysicsObjects.StepHost();
         if (onOneRoad)
         {
@@ -149,7 +157,7 @@ public class JoiningInPlayTests
             return PhysicsObjects.Body(PhysicsObjects.Box(host, "box" + i, new Vector3(i * 10f - 50f, 0.6f, 0f), Vector3.One), kinematic: true);
         }).ToArray();
         host.StepFrames(2);
-        // The first drop runs each path once.
+        // The first drop runs each path of this world once.
         bodies[0].IsKinematic = false;
         Assert.True(host.RunUntil(() => bodies[0].IsSleeping, 300));
 
@@ -159,7 +167,7 @@ public class JoiningInPlayTests
             bodies[i].IsKinematic = false;
             host.StepFrames(10);
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(allocated == 0, $"box {i} allocated {allocated} bytes as it landed");
+            Assert.True(!measure || allocated == 0, $"box {i} allocated {allocated} bytes as it landed");
             Assert.InRange(bodies[i].Transform.Position.Y, 0.45f, 0.55f);
         }
     }
