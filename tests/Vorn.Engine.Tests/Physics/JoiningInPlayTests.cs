@@ -139,8 +139,13 @@ public class JoiningInPlayTests
         // quiet run of the same course never does: a course that lands clean passes, three that do not fail.
         DropBoxes(onOneRoad);
         string? last = null;
-        for (var course = 0; course < 3 && (last = DropBoxes(onOneRoad)) is not null; course++)
+        for (var course = 0; course < 3; course++)
         {
+            last = DropBoxes(onOneRoad);
+            if (last is null)
+            {
+                break;
+            }
         }
         Assert.True(last is null, last);
     }
