@@ -16,7 +16,10 @@ internal sealed class Lifecycle
     private List<Component> _startQueueSpare = new();
     private readonly List<object> _destroyQueue = new();
     private readonly Snapshot<Component> _snapshot = new();
-    private readonly Stack<Component[]> _copyBuffers = new();
+    // A round over components nests when a call switches off another object; a round over children nests once per
+    // level of the hierarchy below the object switched.
+    private readonly CopyBuffers<Component> _componentCopies = new(ready: 4, room: 16);
+    private readonly CopyBuffers<Transform> _childCopies = new(ready: 8, room: 16);
     private bool _needsCompaction;
 
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
@@ -75,7 +78,7 @@ internal sealed class Lifecycle
 
     public void OnObjectDeactivated(GameObject gameObject)
     {
-        var copy = TakeCopy(gameObject.Components, out var count);
+        var copy = _componentCopies.Take(gameObject.Components, out var count);
         try
         {
             for (var i = 0; i < count; i++)
@@ -85,7 +88,7 @@ internal sealed class Lifecycle
         }
         finally
         {
-            GiveBack(copy, count);
+            _componentCopies.GiveBack(copy, count);
         }
     }
 
@@ -194,7 +197,7 @@ internal sealed class Lifecycle
     /// </summary>
     public void Send<TState>(GameObject target, TState state, Action<Component, TState> call, Func<TState, bool>? lasts = null)
     {
-        var buffer = TakeCopy(target.Components, out var count);
+        var buffer = _componentCopies.Take(target.Components, out var count);
         try
         {
             for (var i = 0; i < count; i++)
@@ -219,31 +222,14 @@ internal sealed class Lifecycle
         }
         finally
         {
-            GiveBack(buffer, count);
+            _componentCopies.GiveBack(buffer, count);
         }
     }
 
-    /// <summary>A copy of an object's components in a reused buffer, so a round over them may change the list; give it back after.</summary>
-    private Component[] TakeCopy(IReadOnlyList<Component> components, out int count)
-    {
-        count = components.Count;
-        var buffer = _copyBuffers.Count > 0 ? _copyBuffers.Pop() : new Component[Math.Max(count, 8)];
-        if (buffer.Length < count)
-        {
-            buffer = new Component[Math.Max(count, buffer.Length * 2)];
-        }
-        for (var i = 0; i < count; i++)
-        {
-            buffer[i] = components[i];
-        }
-        return buffer;
-    }
+    /// <summary>A copy of a transform's children in a reused buffer, so a round over them may change the list; give it back after.</summary>
+    internal Transform[] TakeChildren(Transform parent, out int count) => _childCopies.Take(parent.ChildList, out count);
 
-    private void GiveBack(Component[] buffer, int count)
-    {
-        Array.Clear(buffer, 0, count);
-        _copyBuffers.Push(buffer);
-    }
+    internal void GiveBackChildren(Transform[] buffer, int count) => _childCopies.GiveBack(buffer, count);
 
     // ---- destruction ----
 
@@ -316,7 +302,7 @@ internal sealed class Lifecycle
 
     private void RunDestroyCallbacks(GameObject gameObject)
     {
-        var components = TakeCopy(gameObject.Components, out var count);
+        var components = _componentCopies.Take(gameObject.Components, out var count);
         try
         {
             for (var i = 0; i < count; i++)
@@ -332,15 +318,23 @@ internal sealed class Lifecycle
         }
         finally
         {
-            GiveBack(components, count);
+            _componentCopies.GiveBack(components, count);
         }
         if (gameObject.Transform.ChildCount == 0)
         {
             return;
         }
-        foreach (var child in gameObject.Transform.Children.ToArray())
+        var children = TakeChildren(gameObject.Transform, out var childCount);
+        try
         {
-            RunDestroyCallbacks(child.GameObject);
+            for (var i = 0; i < childCount; i++)
+            {
+                RunDestroyCallbacks(children[i].GameObject);
+            }
+        }
+        finally
+        {
+            GiveBackChildren(children, childCount);
         }
     }
 
