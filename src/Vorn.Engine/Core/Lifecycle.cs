@@ -12,8 +12,11 @@ internal sealed class Lifecycle
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _drawListeners = new();
-    private List<Component> _startQueue = new();
-    private List<Component> _startQueueSpare = new();
+    // Both queues have room from the start for what comes to life in a busy frame of play (pooled sounds and effects
+    // switched on), so they grow at a level's load, not in its play.
+    private const int StartQueueRoom = 64;
+    private List<Component> _startQueue = new(StartQueueRoom);
+    private List<Component> _startQueueSpare = new(StartQueueRoom);
     private readonly List<object> _destroyQueue = new();
     private readonly Snapshot<Component> _snapshot = new();
     // A round over components nests when a call switches off another object; a round over children nests once per
