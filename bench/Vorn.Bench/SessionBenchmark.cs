@@ -36,7 +36,7 @@ internal static class SessionBenchmark
                 scene?.PlayerManager.OnPlayerGoalObserver.Subscribe(_ => goal = true).AddTo(scene);
             }
             var driving = scene is not null && scene.GameManager.CurrentState == GameManager.EState.Main && !goal && ++driven > WarmupFrames;
-            var cost = FrameSamples.Time(run.Host.Step);
+            var cost = FrameSamples.Time(run.StepHostOnly);
             if (driving)
             {
                 samples!.Add(cost);
