@@ -19,6 +19,17 @@ internal sealed class CopyBuffers<T> where T : class
         }
     }
 
+    /// <summary>Makes every buffer waiting at least <paramref name="room"/> long, so rounds over lists that long grow none.</summary>
+    public void EnsureRoom(int room)
+    {
+        var buffers = _free.ToArray();
+        _free.Clear();
+        foreach (var buffer in buffers)
+        {
+            _free.Push(buffer.Length < room ? new T[room] : buffer);
+        }
+    }
+
     /// <summary>A copy of <paramref name="items"/>; its first <paramref name="count"/> slots hold them.</summary>
     public T[] Take(IReadOnlyList<T> items, out int count)
     {

@@ -136,6 +136,63 @@ internal sealed class Lifecycle
         Invoke(c, static x => x.OnDisable());
     }
 
+    /// <summary>
+    /// After a scene's load: room in the per-frame lists for every component of it still to come to life (pieces and
+    /// effects switched on for the first time in play), so the lists grow now, not in play.
+    /// </summary>
+    public void MakeRoomForPlay(IReadOnlyList<GameObject> roots)
+    {
+        var asleep = new Asleep();
+        foreach (var root in roots)
+        {
+            asleep.Count(root);
+        }
+        // Twice that: what the level makes of its own at its start (an effect pool) comes to life too.
+        _updaters.EnsureCapacity(2 * (_updaters.Count + asleep.Updaters));
+        _lateUpdaters.EnsureCapacity(2 * (_lateUpdaters.Count + asleep.LateUpdaters));
+        _drawListeners.EnsureCapacity(2 * (_drawListeners.Count + asleep.DrawListeners));
+        _startQueue.EnsureCapacity(2 * asleep.Components);
+        _startQueueSpare.EnsureCapacity(2 * asleep.Components);
+        _snapshot.EnsureRoom(Math.Max(_updaters.Capacity, _lateUpdaters.Capacity));
+        _childCopies.EnsureRoom(asleep.MostChildren);
+        _componentCopies.EnsureRoom(asleep.MostComponents);
+    }
+
+    /// <summary>
+    /// The components of a scene not yet come to life, by the per-frame lists they will join, and the most children
+    /// and components an object of it has (the rounds over them copy that many).
+    /// </summary>
+    private struct Asleep
+    {
+        public int Components;
+        public int Updaters;
+        public int LateUpdaters;
+        public int DrawListeners;
+        public int MostChildren;
+        public int MostComponents;
+
+        public void Count(GameObject gameObject)
+        {
+            MostChildren = Math.Max(MostChildren, gameObject.Transform.ChildCount);
+            MostComponents = Math.Max(MostComponents, gameObject.Components.Count);
+            foreach (var c in gameObject.Components)
+            {
+                if (c.Awoken || c.IsDestroyed)
+                {
+                    continue;
+                }
+                Components++;
+                Updaters += c.TypeInfo.HasUpdate ? 1 : 0;
+                LateUpdaters += c.TypeInfo.HasLateUpdate ? 1 : 0;
+                DrawListeners += c.TypeInfo.HasWillRenderObject ? 1 : 0;
+            }
+            foreach (var child in gameObject.Transform.ChildList)
+            {
+                Count(child.GameObject);
+            }
+        }
+    }
+
     // ---- per-frame phases ----
 
     /// <summary>Start for every component enabled before this frame began, before any update.</summary>

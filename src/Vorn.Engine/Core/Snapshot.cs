@@ -11,6 +11,15 @@ internal sealed class Snapshot<T> where T : class
     /// <param name="room">Items the copy holds before it must grow: room for a busy moment, so play does not grow it.</param>
     public Snapshot(int room = 0) => _items = new T[room];
 
+    /// <summary>Room for copies of lists of up to <paramref name="count"/> items without growing.</summary>
+    public void EnsureRoom(int count)
+    {
+        if (_items.Length < count)
+        {
+            _items = new T[count];
+        }
+    }
+
     /// <summary>Copies the list and returns how many items it holds.</summary>
     public int Take(List<T> list)
     {
