@@ -33,6 +33,8 @@ public static class DesktopGame
             {
                 SaveFileStore.RemoveLeftoverTemporaries(save);
             }
+            // Read on a worker while the host is built and the boot scene plays.
+            ContentReadAhead readAhead = StartContent.ReadAhead(content, launch);
             startup.Mark("content and save folders");
             if (launch.Record is not null)
             {
@@ -40,7 +42,7 @@ public static class DesktopGame
             }
 
             using FileLogSink? logFile = GameLog.OpenFile(save, out string? logProblem);
-            GameHost host = GameSetup.CreateHost(launch, content, save, logFile, output, error);
+            GameHost host = GameSetup.CreateHost(launch, content, save, logFile, output, error, readAhead);
             host.Logger.Notice($"Save folder: {save} (the full log is {GameLog.FileName} there)");
             foreach (string? problem in new[] { lockProblem, logProblem })
             {
