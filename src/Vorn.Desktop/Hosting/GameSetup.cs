@@ -20,7 +20,7 @@ public static class GameSetup
     }
 
     public static GameHost CreateHost(LaunchOptions launch, string contentRoot, string dataDirectory, ILogSink? logFile, TextWriter output, TextWriter error,
-        ContentReadAhead? readAhead = null)
+        ContentReadAhead? readAhead)
     {
         GameHostOptions options = CreateOptions(contentRoot);
         options.ContentReadAhead = readAhead;
@@ -44,6 +44,8 @@ public static class GameSetup
         // A clear's save goes to disk beside the frames, not in one; the game waits for it before it ends.
         SaveDataManager.SaveInBackground(host);
         GameManager.CollectWhileWaiting(host);
+        // The first level's wait plays a short course unseen, so its own first frames compile nothing.
+        LevelRehearsal.BeforeFirstPlay(host);
 
         if (launch.Autoplay)
         {
