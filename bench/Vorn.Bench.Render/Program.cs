@@ -10,8 +10,9 @@ namespace Vorn.Bench.Render;
 /// <summary>
 /// Frames per second of 1,000 lit primitives drawn three ways: a bare Raylib loop (same meshes and shader,
 /// precomputed matrices), <see cref="RaylibRenderer"/> fed a draw list filled by hand, and the game's own path:
-/// engine objects on a host whose render phase turns the scene into a draw list and draws it. Unthrottled (no frame
-/// cap, no vsync), at 540 × 960, with the game's 4× MSAA unless --no-msaa. The pictures of the three are compared.
+/// engine objects on a host whose render phase turns the scene into a draw list and draws it. Each draws in the
+/// game window's frames, unthrottled (no frame cap, no vsync), at 540 × 960, with the game's 4× MSAA unless
+/// --no-msaa. The pictures of the three are compared.
 /// Usage: [frames per round] [rounds] [--no-msaa] [--screenshot FILE.png].
 /// </summary>
 internal static unsafe class Program
@@ -61,9 +62,9 @@ internal static unsafe class Program
 
         // Warm up every path (shader compilation, JIT, driver caches).
         var submit = new Stopwatch();
-        Measure(Bare, 60, submit);
-        Measure(DrawList, 60, submit);
-        Measure(Engine, 60, submit);
+        Measure(window, Bare, 60, submit);
+        Measure(window, DrawList, 60, submit);
+        Measure(window, Engine, 60, submit);
         var bareSubmit = new Stopwatch();
         var listSubmit = new Stopwatch();
         var engineSubmit = new Stopwatch();
@@ -76,21 +77,21 @@ internal static unsafe class Program
         measured.Reset();
         for (int round = 0; round < rounds; round++)
         {
-            bareFps.Add(Measure(Bare, frames, bareSubmit));
+            bareFps.Add(Measure(window, Bare, frames, bareSubmit));
 
             long before = GC.GetAllocatedBytesForCurrentThread();
-            listFps.Add(Measure(DrawList, frames, listSubmit));
+            listFps.Add(Measure(window, DrawList, frames, listSubmit));
             listAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
 
             before = GC.GetAllocatedBytesForCurrentThread();
-            engineFps.Add(Measure(Engine, frames, engineSubmit));
+            engineFps.Add(Measure(window, Engine, frames, engineSubmit));
             engineAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         TimeSpan renderPhase = measured.Elapsed;
         long renderAllocated = measured.AllocatedBytes;
         TimeSpan fillOnly = TimeFill(engine, frames);
-        (int differing, int worst) = ComparePictures(Bare, DrawList, Engine, screenshot);
+        (int differing, int worst) = ComparePictures(window, Bare, DrawList, Engine, screenshot);
 
         double bareMedian = Median(bareFps);
         double listMedian = Median(listFps);
@@ -128,9 +129,9 @@ internal static unsafe class Program
     }
 
     /// <summary>One frame of each path, read back; counts the pixels where any two differ noticeably.</summary>
-    private static (int Differing, int Worst) ComparePictures(Action bare, Action list, Action engine, string? screenshot)
+    private static (int Differing, int Worst) ComparePictures(GameWindow window, Action bare, Action list, Action engine, string? screenshot)
     {
-        Image[] pictures = [Capture(bare), Capture(list), Capture(engine)];
+        Image[] pictures = [Capture(window, bare), Capture(window, list), Capture(window, engine)];
         if (screenshot is not null)
         {
             Raylib.ExportImage(pictures[2], screenshot);
@@ -164,13 +165,12 @@ internal static unsafe class Program
     }
 
     /// <summary>Draws one frame and reads it back while it is still in the back buffer.</summary>
-    private static Image Capture(Action draw)
+    private static Image Capture(GameWindow window, Action draw)
     {
-        Raylib.BeginDrawing();
+        window.BeginFrame();
         draw();
-        Rlgl.DrawRenderBatchActive();
-        Image picture = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
+        Image picture = window.ReadFrame();
+        window.EndFrame();
         return picture;
     }
 
@@ -179,16 +179,16 @@ internal static unsafe class Program
     private static string PerFrame(TimeSpan elapsed, int frames) => FormattableString.Invariant($"{elapsed.TotalMilliseconds / frames:F2} ms");
 
     /// <summary>Frames per second of drawing <paramref name="count"/> frames; <paramref name="submit"/> adds up the time before each swap.</summary>
-    private static double Measure(Action draw, int count, Stopwatch submit)
+    private static double Measure(GameWindow window, Action draw, int count, Stopwatch submit)
     {
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < count; i++)
         {
-            Raylib.BeginDrawing();
+            window.BeginFrame();
             submit.Start();
             draw();
             submit.Stop();
-            Raylib.EndDrawing();
+            window.EndFrame();
         }
 
         return count / clock.Elapsed.TotalSeconds;

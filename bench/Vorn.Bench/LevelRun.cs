@@ -30,6 +30,7 @@ internal sealed class LevelRun : IDisposable
         // As the game sets up its host.
         Vorn.Game.Persistence.SaveDataManager.SaveInBackground(Host);
         GameManager.CollectWhileWaiting(Host);
+        LevelRehearsal.BeforeFirstPlay(Host);
         if (bot)
         {
             var player = Host.CreateObject("Autoplay");

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using R3;
 using Vorn.Engine.Core;
 using Vorn.Game.LevelPlay;
@@ -8,10 +9,12 @@ namespace Vorn.Bench;
 /// A session as a player has it: one host plays level 1 and goes on through Next, level after level, so what a level
 /// makes once (physics bookkeeping, pooled effects, compiled code) is made in the first and kept by the ones after.
 /// Prints each level's driving frames (after a second of warm-up), as `levels` does for a level on a host of its own.
+/// The frames of a level waiting for its first tap take a 60th of a second each, as in the window.
 /// </summary>
 internal static class SessionBenchmark
 {
     private const int WarmupFrames = 60;
+    private static readonly TimeSpan FrameTime = TimeSpan.FromSeconds(1.0 / 60.0);
 
     public static void Run()
     {
@@ -36,7 +39,18 @@ internal static class SessionBenchmark
                 scene?.PlayerManager.OnPlayerGoalObserver.Subscribe(_ => goal = true).AddTo(scene);
             }
             var driving = scene is not null && scene.GameManager.CurrentState == GameManager.EState.Main && !goal && ++driven > WarmupFrames;
+            var waiting = scene is not null && scene.GameManager.CurrentState == GameManager.EState.WaitInput;
+            var start = Stopwatch.GetTimestamp();
             var cost = FrameSamples.Time(run.Host.Step);
+            if (waiting)
+            {
+                // As the window's loop paces it: what the game does beside a level's wait gets the time a player's look gives it.
+                var rest = FrameTime - Stopwatch.GetElapsedTime(start);
+                if (rest > TimeSpan.Zero)
+                {
+                    Thread.Sleep(rest);
+                }
+            }
             if (driving)
             {
                 samples!.Add(cost);

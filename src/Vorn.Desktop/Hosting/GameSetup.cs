@@ -1,4 +1,5 @@
 using Vorn.Desktop.Launch;
+using Vorn.Engine.Content;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Logging;
 using Vorn.Game.App;
@@ -18,9 +19,11 @@ public static class GameSetup
         return GameContentTypes.AddTo(options);
     }
 
-    public static GameHost CreateHost(LaunchOptions launch, string contentRoot, string dataDirectory, ILogSink? logFile, TextWriter output, TextWriter error)
+    public static GameHost CreateHost(LaunchOptions launch, string contentRoot, string dataDirectory, ILogSink? logFile, TextWriter output, TextWriter error,
+        ContentReadAhead? readAhead)
     {
         GameHostOptions options = CreateOptions(contentRoot);
+        options.ContentReadAhead = readAhead;
         options.Seed = launch.Seed;
         options.DataDirectory = dataDirectory;
         options.PointerEventLog = launch.LogPointer ? output : null;
@@ -41,6 +44,8 @@ public static class GameSetup
         // A clear's save goes to disk beside the frames, not in one; the game waits for it before it ends.
         SaveDataManager.SaveInBackground(host);
         GameManager.CollectWhileWaiting(host);
+        // The first level's wait plays a short course unseen, so its own first frames compile nothing.
+        LevelRehearsal.BeforeFirstPlay(host);
 
         if (launch.Autoplay)
         {

@@ -6,20 +6,26 @@ using Vorn.Engine.Rendering;
 namespace Vorn.Desktop.Hosting;
 
 /// <summary>
-/// The frames of the start that show nothing, the boot scene's and the one that builds the first scene, run on a
-/// worker while the window opens, stepped and drawn as the headless loop does; the window takes over from the first
-/// scene's first frame. The host is only ever used by one thread at a time: nothing else touches it until
-/// <see cref="Join"/> has handed it back.
+/// The start that shows nothing, on a worker while the window opens: the host is built, then the boot scene's frames
+/// and the one that builds the first scene run, stepped and drawn as the headless loop does; the window takes over
+/// from the first scene's first frame. The host is only ever used by one thread at a time: nothing else touches it
+/// until <see cref="Join"/> has handed it back.
 /// </summary>
-public sealed class HeadStart
+public sealed class HeadStart : IDisposable
 {
     private readonly Task _frames;
+    private StartedGame? _game;
 
-    private HeadStart(GameHost host, LaunchOptions launch, string startScene, IInputSource? replay)
+    private HeadStart(Func<StartedGame> build, LaunchOptions launch, string startScene, IInputSource? replay)
     {
         // The last frame of a run is the window's: it is the one a screenshot shows.
         int most = Math.Min(StartupTimeline.MostStartFrames, (launch.Frames ?? int.MaxValue) - 1);
-        _frames = Task.Factory.StartNew(() => Run(host, startScene, replay, most), TaskCreationOptions.LongRunning);
+        _frames = Task.Factory.StartNew(() =>
+        {
+            _game = build();
+            Timeline.Mark("host");
+            Run(_game.Host, startScene, replay, most);
+        }, TaskCreationOptions.LongRunning);
     }
 
     /// <summary>What the start frames took, phase by phase, on the worker.</summary>
@@ -28,16 +34,27 @@ public sealed class HeadStart
     /// <summary>The frames run, once joined.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>Starts the frames; <paramref name="replay"/> feeds them its input, as it would in the window.</summary>
-    public static HeadStart Begin(GameHost host, LaunchOptions launch, string startScene, IInputSource? replay) =>
-        new(host, launch, startScene, replay);
+    /// <summary>Starts building and the frames; <paramref name="replay"/> feeds them its input, as it would in the window.</summary>
+    public static HeadStart Begin(Func<StartedGame> build, LaunchOptions launch, string startScene, IInputSource? replay) =>
+        new(build, launch, startScene, replay);
 
-    /// <summary>Waits for the frames and hands the host back to this thread; an error that ended them is thrown here.</summary>
-    public void Join(GameHost host)
+    /// <summary>Waits for the worker and hands the game back to this thread; an error that ended the build or the frames is thrown here.</summary>
+    public StartedGame Join()
     {
         _frames.GetAwaiter().GetResult();
-        host.MakeCurrent();
+        _game!.Host.MakeCurrent();
+        return _game;
     }
+
+    /// <summary>Waits for the worker to end, however it ends: the game it built, or null when the build failed.</summary>
+    public StartedGame? Settle()
+    {
+        ((IAsyncResult)_frames).AsyncWaitHandle.WaitOne();
+        return _game;
+    }
+
+    /// <summary>Lets go of the game once the worker has ended.</summary>
+    public void Dispose() => Settle()?.Dispose();
 
     private void Run(GameHost host, string startScene, IInputSource? replay, int most)
     {
@@ -71,3 +88,4 @@ public sealed class HeadStart
         }
     }
 }
+

@@ -24,31 +24,51 @@ public static class WindowedLoop
     /// <summary>What the developer console calls the end of a frame: showing it and waiting for the next.</summary>
     public const string PresentMeasure = "Present and wait";
 
-    public static int Run(GameHost host, LaunchOptions launch, StartupTimeline startup, TextWriter output)
+    /// <param name="build">Builds the host; it runs on a worker while the window opens.</param>
+    public static int Run(Func<StartedGame> build, LaunchOptions launch, string saveFolder, StartupTimeline startup, TextWriter output, TextWriter error)
     {
         string startScene = StartScene.Named(launch.Scene);
-        // A run recorded or replayed keeps the window the replay's positions count in.
-        string? placementFolder = launch.WindowGiven || launch.Record is not null || launch.Replay is not null ? null : host.DataDirectory;
-        WindowPlacement? saved = placementFolder is null ? null : WindowPlacementFile.Read(placementFolder, host.Logger.Warning);
-        // While the window opens, the face is rasterised and the host runs the start's frames, each on a worker.
-        Task<GameFont.Prepared> face = GameFont.Prepare(new SystemFontProbe());
         ReplayInput? replay = launch.Replay is { } recorded ? new ReplayInput(recorded) : null;
-        HeadStart headStart = HeadStart.Begin(host, launch, startScene, replay);
+        using HeadStart headStart = HeadStart.Begin(build, launch, startScene, replay);
+        try
+        {
+            return Play(headStart, replay, launch, saveFolder, startScene, startup, output);
+        }
+        catch (Exception crash) when (crash is not LaunchException)
+        {
+            // A build that failed is the launch's or the content's error, said as it is.
+            if (headStart.Settle() is not { } game)
+            {
+                throw;
+            }
+
+            return DesktopGame.Crashed(game.Host, crash, error);
+        }
+    }
+
+    private static int Play(HeadStart headStart, ReplayInput? replay, LaunchOptions launch, string saveFolder, string startScene, StartupTimeline startup, TextWriter output)
+    {
+        // A run recorded or replayed keeps the window the replay's positions count in.
+        string? placementFolder = launch.WindowGiven || launch.Record is not null || launch.Replay is not null ? null : saveFolder;
+        // While the window opens, workers read its last placement, rasterise the face and find GLFW's functions for the pointer.
+        Task<(WindowPlacement? Placement, List<string> Warnings)>? saved = placementFolder is null ? null : Task.Run(() => ReadPlacement(placementFolder));
+        Task<GameFont.Prepared> face = GameFont.Prepare(new SystemFontProbe());
+        Task<GlfwMouseButtonHook.EntryPoints>? glfw = replay is null ? GlfwMouseButtonHook.EntryPoints.FindAside() : null;
         // The host is the worker's until joined, its log too: what is said before then waits.
         var notes = new List<(LogLevel Level, string Text)>();
-        using GameWindow window = OpenWindow(launch.Window, saved, headStart, host, notes);
+        using GameWindow window = OpenWindow(launch.Window, saved, headStart, notes);
         startup.Mark("window");
         using GameFont font = GameFont.Load(face, text => notes.Add((LogLevel.Info, text)));
         startup.Mark("font");
         using var renderer = new RaylibRenderer(font);
         startup.Mark("renderer");
-        // One source of input: the devices, or a replay instead of them.
-        using DeviceInput? devices = replay is null ? DeviceInput.Attach(host, text => notes.Add((LogLevel.Warning, text)), () => window.IsFocused) : null;
-        IInputSource input = devices ?? (IInputSource)replay!;
-        startup.Mark("input");
-        headStart.Join(host);
+        GameHost host = headStart.Join().Host;
         startup.Mark("waiting for the start frames");
         startup.Alongside("window", headStart.Timeline);
+        // One source of input: the devices, or a replay instead of them.
+        using DeviceInput? devices = glfw is null ? null : DeviceInput.Attach(host, text => notes.Add((LogLevel.Warning, text)), () => window.IsFocused, glfw.Result);
+        IInputSource input = devices ?? (IInputSource)replay!;
+        startup.Mark("input");
         notes.ForEach(note => host.Logger.Write(new LogEntry(note.Level, note.Text)));
         if (StartScene.LoadFailed(host))
         {
@@ -127,41 +147,66 @@ public static class WindowedLoop
     }
 
     /// <summary>Opens the window at its size, then puts it where it was last time if that still fits a screen.</summary>
-    private static GameWindow OpenWindow(WindowSize size, WindowPlacement? saved, HeadStart headStart, GameHost host, List<(LogLevel Level, string Text)> notes)
+    private static GameWindow OpenWindow(WindowSize size, Task<(WindowPlacement? Placement, List<string> Warnings)>? saved, HeadStart headStart,
+        List<(LogLevel Level, string Text)> notes)
     {
         GameWindow window;
         try
         {
-            window = GameWindow.Open(new WindowSettings { Width = size.Width, Height = size.Height, TargetFps = host.TargetFrameRate });
+            // The start's frames run as fast as they can: pacing them before anything is shown only delays the first picture.
+            window = GameWindow.Open(new WindowSettings { Width = size.Width, Height = size.Height, TargetFps = 0 });
         }
         catch (InvalidOperationException problem)
         {
-            // The start's frames may be saving: let them end before the game does.
-            try
+            // The host may still be building, or the start's frames saving: let them end before the game does. A build
+            // that failed says why instead, as it would have before any window was asked for.
+            if (headStart.Settle() is not { } game)
             {
-                headStart.Join(host);
+                headStart.Join();
             }
-            catch (Exception crash)
+            else
             {
-                host.Logger.Exception(crash);
+                try
+                {
+                    headStart.Join();
+                }
+                catch (Exception crash)
+                {
+                    game.Host.Logger.Exception(crash);
+                }
             }
 
             throw new LaunchException($"{problem.Message} Run with --headless to play without a window.");
         }
 
-        if (saved is { } placement)
+        if (saved is null)
         {
-            if (placement.FitTo(GameWindow.Screens()) is { } fitted)
-            {
-                window.Restore(fitted);
-            }
-            else
-            {
-                notes.Add((LogLevel.Info, $"The window's last size {placement.Width}x{placement.Height} fits no screen now; it opens at {size}."));
-            }
+            return window;
+        }
+
+        (WindowPlacement? last, List<string> warnings) = saved.Result;
+        notes.AddRange(warnings.Select(warning => (LogLevel.Warning, warning)));
+        if (last is not { } placement)
+        {
+            return window;
+        }
+
+        if (placement.FitTo(GameWindow.Screens()) is { } fitted)
+        {
+            window.Restore(fitted);
+        }
+        else
+        {
+            notes.Add((LogLevel.Info, $"The window's last size {placement.Width}x{placement.Height} fits no screen now; it opens at {size}."));
         }
 
         return window;
+    }
+
+    private static (WindowPlacement? Placement, List<string> Warnings) ReadPlacement(string folder)
+    {
+        var warnings = new List<string>();
+        return (WindowPlacementFile.Read(folder, warnings.Add), warnings);
     }
 
     private static void SaveScreenshot(GameWindow window, string path)

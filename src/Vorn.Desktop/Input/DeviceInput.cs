@@ -26,9 +26,12 @@ public sealed class DeviceInput : IInputSource, IDisposable
     /// <summary>F12 went down since the last frame: the key that writes a screenshot when asked for.</summary>
     public bool ShotKeyPressed => _keyboard.ShotKeyPressed;
 
-    /// <summary>Starts capturing on the open window into the host's input; <paramref name="log"/> hears of a degraded capture.</summary>
-    public static DeviceInput Attach(GameHost host, Action<string> log, Func<bool> windowFocused) =>
-        new(PointerInput.Attach(host.Input, log), windowFocused);
+    /// <summary>
+    /// Starts capturing on the open window into the host's input, with GLFW's functions found beforehand (while the
+    /// window opened); <paramref name="log"/> hears of a degraded capture.
+    /// </summary>
+    internal static DeviceInput Attach(GameHost host, Action<string> log, Func<bool> windowFocused, GlfwMouseButtonHook.EntryPoints glfw) =>
+        new(PointerInput.Attach(host.Input, log, glfw), windowFocused);
 
     /// <summary>Call once per frame, after the window collected input.</summary>
     public void Feed(GameHost host)

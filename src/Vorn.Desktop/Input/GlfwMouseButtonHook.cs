@@ -37,60 +37,32 @@ internal sealed unsafe class GlfwMouseButtonHook : IDisposable
     /// Installs the hook on Raylib's window; <paramref name="onButton"/> gets the GLFW button number and whether it went down.
     /// Returns null, with the reason in <paramref name="whyNot"/>, where the hook cannot be installed safely.
     /// </summary>
-    public static GlfwMouseButtonHook? TryInstall(Action<int, bool> onButton, out string whyNot)
-    {
-        whyNot = string.Empty;
-        if (!OperatingSystem.IsLinux())
-        {
-            whyNot = "the GLFW button hook is built for Linux only";
-            return null;
-        }
+    public static GlfwMouseButtonHook? TryInstall(Action<int, bool> onButton, out string whyNot) =>
+        TryInstall(EntryPoints.Find(), onButton, out whyNot);
 
+    /// <summary>As <see cref="TryInstall(Action{int, bool}, out string)"/>, with the functions already found.</summary>
+    public static GlfwMouseButtonHook? TryInstall(EntryPoints found, Action<int, bool> onButton, out string whyNot)
+    {
+        whyNot = found.WhyNot;
         if (s_active is not null)
         {
             whyNot = "a button hook is already installed";
             return null;
         }
 
-        try
+        if (found.SetCallback == 0)
         {
-            nint library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-            nint initWindow = NativeLibrary.GetExport(library, "InitWindow");
-            nint closeWindow = NativeLibrary.GetExport(library, "CloseWindow");
-            (string path, List<(ulong Start, ulong End)> code) = MappedFile(initWindow);
-            Dictionary<string, ulong> symbols = ElfSymbolTable.FindFunctions(path, ["InitWindow", "CloseWindow", SetCallbackName, CurrentContextName]);
-            if (!symbols.ContainsKey(SetCallbackName) || !symbols.ContainsKey(CurrentContextName) || !symbols.ContainsKey("InitWindow") || !symbols.ContainsKey("CloseWindow"))
-            {
-                whyNot = $"{path} has no symbol table entry for the GLFW functions";
-                return null;
-            }
-
-            nint bias = initWindow - (nint)symbols["InitWindow"];
-            nint setCallback = bias + (nint)symbols[SetCallbackName];
-            nint currentContext = bias + (nint)symbols[CurrentContextName];
-            bool consistent = closeWindow == bias + (nint)symbols["CloseWindow"]
-                && code.Exists(r => (ulong)setCallback >= r.Start && (ulong)setCallback < r.End)
-                && code.Exists(r => (ulong)currentContext >= r.Start && (ulong)currentContext < r.End);
-            if (!consistent)
-            {
-                whyNot = $"the symbol table of {path} does not match the loaded library";
-                return null;
-            }
-
-            nint window = ((delegate* unmanaged[Cdecl]<nint>)currentContext)();
-            if (window == 0 || window != (nint)Raylib.GetWindowHandle())
-            {
-                whyNot = "Raylib's window is not the current GLFW context";
-                return null;
-            }
-
-            return new GlfwMouseButtonHook((delegate* unmanaged[Cdecl]<nint, nint, nint>)setCallback, window, onButton);
-        }
-        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException or IOException or FormatException or UnauthorizedAccessException)
-        {
-            whyNot = error.Message;
             return null;
         }
+
+        nint window = ((delegate* unmanaged[Cdecl]<nint>)found.CurrentContext)();
+        if (window == 0 || window != (nint)Raylib.GetWindowHandle())
+        {
+            whyNot = "Raylib's window is not the current GLFW context";
+            return null;
+        }
+
+        return new GlfwMouseButtonHook((delegate* unmanaged[Cdecl]<nint, nint, nint>)found.SetCallback, window, onButton);
     }
 
     /// <summary>Throws, on the game thread, what the handler threw inside the native callback (where it could not propagate).</summary>
@@ -142,6 +114,52 @@ internal sealed unsafe class GlfwMouseButtonHook : IDisposable
         {
             ((delegate* unmanaged[Cdecl]<nint, int, int, int, void>)hook._previous)(window, button, action, mods);
         }
+    }
+
+    /// <summary>
+    /// Where the two GLFW functions are in Raylib's library, or why they cannot be used (zero addresses then). Reads
+    /// the library file and needs no window, so it can run on a worker while the window opens.
+    /// </summary>
+    public sealed record EntryPoints(nint SetCallback, nint CurrentContext, string WhyNot)
+    {
+        public static Task<EntryPoints> FindAside() => Task.Run(Find);
+
+        public static EntryPoints Find()
+        {
+            if (!OperatingSystem.IsLinux())
+            {
+                return None("the GLFW button hook is built for Linux only");
+            }
+
+            try
+            {
+                nint library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+                nint initWindow = NativeLibrary.GetExport(library, "InitWindow");
+                nint closeWindow = NativeLibrary.GetExport(library, "CloseWindow");
+                (string path, List<(ulong Start, ulong End)> code) = MappedFile(initWindow);
+                Dictionary<string, ulong> symbols = ElfSymbolTable.FindFunctions(path, ["InitWindow", "CloseWindow", SetCallbackName, CurrentContextName]);
+                if (!symbols.ContainsKey(SetCallbackName) || !symbols.ContainsKey(CurrentContextName) || !symbols.ContainsKey("InitWindow") || !symbols.ContainsKey("CloseWindow"))
+                {
+                    return None($"{path} has no symbol table entry for the GLFW functions");
+                }
+
+                nint bias = initWindow - (nint)symbols["InitWindow"];
+                nint setCallback = bias + (nint)symbols[SetCallbackName];
+                nint currentContext = bias + (nint)symbols[CurrentContextName];
+                bool consistent = closeWindow == bias + (nint)symbols["CloseWindow"]
+                    && code.Exists(r => (ulong)setCallback >= r.Start && (ulong)setCallback < r.End)
+                    && code.Exists(r => (ulong)currentContext >= r.Start && (ulong)currentContext < r.End);
+                return consistent
+                    ? new EntryPoints(setCallback, currentContext, string.Empty)
+                    : None($"the symbol table of {path} does not match the loaded library");
+            }
+            catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException or IOException or FormatException or UnauthorizedAccessException)
+            {
+                return None(error.Message);
+            }
+        }
+
+        private static EntryPoints None(string why) => new(0, 0, why);
     }
 
     /// <summary>The file mapped at <paramref name="address"/> and the executable ranges mapped from it.</summary>

@@ -30,12 +30,12 @@ public sealed class PointerInput : IDisposable
     /// GLFW calls the hook back only while the window gathers its input, on the thread that drives the window and
     /// steps the host, between two frames: what it pushes is played in the next frame.
     /// </remarks>
-    private PointerInput(EventSystem input, Action<string> log)
+    private PointerInput(EventSystem input, Action<string> log, GlfwMouseButtonHook.EntryPoints glfw)
     {
         _input = input;
         _touches = new TouchPointTracker(input);
         _mouse = MousePosition();
-        _hook = GlfwMouseButtonHook.TryInstall(OnButton, out string whyNot);
+        _hook = GlfwMouseButtonHook.TryInstall(glfw, OnButton, out string whyNot);
         if (_hook is null)
         {
             log($"Mouse buttons are sampled once per frame ({whyNot}); a click shorter than a frame may be missed.");
@@ -46,7 +46,10 @@ public sealed class PointerInput : IDisposable
     public bool SeesEveryClick => _hook is not null;
 
     /// <summary>Starts capturing on the open window into <paramref name="input"/>; <paramref name="log"/> hears of a degraded capture.</summary>
-    public static PointerInput Attach(EventSystem input, Action<string> log) => new(input, log);
+    public static PointerInput Attach(EventSystem input, Action<string> log) => new(input, log, GlfwMouseButtonHook.EntryPoints.Find());
+
+    /// <summary>As <see cref="Attach(EventSystem, Action{string})"/>, with GLFW's functions found beforehand.</summary>
+    internal static PointerInput Attach(EventSystem input, Action<string> log, GlfwMouseButtonHook.EntryPoints glfw) => new(input, log, glfw);
 
     /// <summary>Pushes what per-frame input Raylib holds. Call once per frame, after the window gathered input.</summary>
     public void Update()

@@ -7,20 +7,26 @@ namespace Vorn.Desktop.Window;
 
 /// <summary>
 /// The native window and its frame: F11 toggles fullscreen, the close button (or Alt+F4) asks to quit; Esc is the
-/// game's own (it pauses).
+/// game's own (it pauses). Edges are smoothed by 4× multisampling from the second frame on: the multisampled buffer
+/// is made once the first picture is up, so its cost does not hold that picture back.
 /// One window per process (Raylib keeps a single global context).
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     public const string DefaultTitle = "Vorn Runner";
 
+    private readonly bool _multisampleLater;
     private bool _disposed;
     private int _targetFps;
     private WindowPlacement _windowed;
+    private int _framesShown;
+    private MultisampleTarget? _samples;
+    private bool _drawingIntoSamples;
 
-    private GameWindow(int targetFps)
+    private GameWindow(int targetFps, bool multisampleLater)
     {
         _targetFps = targetFps;
+        _multisampleLater = multisampleLater;
         _windowed = CurrentWindowed();
     }
 
@@ -39,6 +45,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>The window has the keyboard focus.</summary>
     public bool IsFocused => Raylib.IsWindowFocused();
 
+    /// <summary>Whether this frame is being drawn into the window's own multisampled buffer.</summary>
+    public bool DrawsMultisampled => _drawingIntoSamples;
+
     public static GameWindow Open(WindowSettings settings)
     {
         ConfigFlags flags = 0;
@@ -47,7 +56,9 @@ public sealed class GameWindow : IDisposable
             flags |= ConfigFlags.ResizableWindow;
         }
 
-        if (settings.Msaa)
+        // Where Raylib's library gives the calls, the window multisamples into a buffer of its own, made after the first frame.
+        bool multisampleLater = settings.Msaa && MultisampleTarget.Available;
+        if (settings.Msaa && !multisampleLater)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -79,7 +90,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.TargetFps);
         GameIconImage.SetOn(icon);
-        return new GameWindow(settings.TargetFps);
+        return new GameWindow(settings.TargetFps, multisampleLater);
     }
 
     /// <summary>The screens of the desktop, as the window sees them once open.</summary>
@@ -140,10 +151,42 @@ public sealed class GameWindow : IDisposable
         }
 
         Raylib.BeginDrawing();
+        if (_multisampleLater && _framesShown > 0)
+        {
+            DrawIntoSamples();
+        }
     }
 
     /// <summary>Shows the frame and collects the input for the next one.</summary>
-    public void EndFrame() => Raylib.EndDrawing();
+    public void EndFrame()
+    {
+        if (_drawingIntoSamples)
+        {
+            _samples!.Resolve();
+            _drawingIntoSamples = false;
+        }
+
+        Raylib.EndDrawing();
+        _framesShown++;
+    }
+
+    /// <summary>
+    /// What has been drawn this frame, read back as an image the caller unloads. Call after drawing and before
+    /// <see cref="EndFrame"/>; drawing may go on afterwards.
+    /// </summary>
+    public Image ReadFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!_drawingIntoSamples)
+        {
+            return Raylib.LoadImageFromScreen();
+        }
+
+        _samples!.Resolve();
+        Image image = Raylib.LoadImageFromScreen();
+        _samples.Bind();
+        return image;
+    }
 
     /// <summary>
     /// Writes what has been drawn this frame to a PNG at exactly <paramref name="path"/>.
@@ -151,8 +194,7 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public void SaveFrame(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
+        Image image = ReadFrame();
         try
         {
             string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -172,6 +214,21 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Makes the multisampled buffer at the window's size (again when the size changed) and draws into it.</summary>
+    private void DrawIntoSamples()
+    {
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        if (_samples is null || _samples.Width != width || _samples.Height != height)
+        {
+            _samples?.Dispose();
+            _samples = MultisampleTarget.Create(width, height);
+        }
+
+        _samples?.Bind();
+        _drawingIntoSamples = _samples is not null;
+    }
+
     private static WindowPlacement CurrentWindowed()
     {
         Vector2 at = Raylib.GetWindowPosition();
@@ -183,6 +240,7 @@ public sealed class GameWindow : IDisposable
         if (!_disposed)
         {
             _disposed = true;
+            _samples?.Dispose();
             Raylib.CloseWindow();
         }
     }

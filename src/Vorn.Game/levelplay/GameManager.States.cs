@@ -30,6 +30,9 @@ public sealed partial class GameManager
     private sealed class WaitInputState : FlowState
     {
         private IDisposable? _inputDisposable;
+        private int _framesWaited;
+        private LevelRehearsal.Run? _rehearsal;
+        private bool _collectionDue;
 
         protected override EState Id => EState.WaitInput;
 
@@ -37,21 +40,52 @@ public sealed partial class GameManager
         {
             base.Enter();
             var manager = Context;
-            if (manager.Host.GameState.Get<Collection>().WhileWaiting)
+            _framesWaited = 0;
+            _rehearsal = null;
+            // The level has just been built and stands still until the first tap: the collection its building
+            // calls for is made in the wait, where no one feels it, and none falls in its play or the next level's load.
+            // Where a rehearsal is asked for, it is made once the rehearsal is over, so the rehearsal's garbage goes too.
+            _collectionDue = manager.Host.GameState.Get<Collection>().WhileWaiting;
+            if (!LevelRehearsal.Asked(manager.Host))
             {
-                // The level has just been built and stands still until the first tap: the collection its building
-                // calls for is made now, where no one feels it, and none falls in its play or the next level's load.
-                WaitingCollector.CollectAndHoldOff();
+                CollectIfDue();
             }
             _inputDisposable = manager.Scene.UIManager.TouchInput.TouchInputObserver
                 .Where(p => p.EventType == TouchInput.TouchInputParam.EEventType.OnPointerDown)
                 .Subscribe(_ => manager.SendEvent(EState.Main));
         }
 
+        protected override void Update()
+        {
+            // Begun a frame after the level's first, so nothing competes with drawing it.
+            if (_framesWaited++ == 0)
+            {
+                _rehearsal = LevelRehearsal.Begin(Context.Host);
+            }
+            if (_rehearsal is not { IsOver: false })
+            {
+                CollectIfDue();
+            }
+        }
+
         protected override void Exit()
         {
             _inputDisposable?.Dispose();
             _inputDisposable = null;
+            // A tap before the rehearsal is over ends it after its current frame: run beside the play, it would
+            // compete with its frames and have its garbage collected in them.
+            _rehearsal?.Stop();
+            _rehearsal = null;
+            CollectIfDue();
+        }
+
+        private void CollectIfDue()
+        {
+            if (_collectionDue)
+            {
+                _collectionDue = false;
+                WaitingCollector.CollectAndHoldOff();
+            }
         }
     }
 

@@ -94,7 +94,7 @@ public sealed class ScreenshotTests : IDisposable
             Assert.True(exitCode == 0, $"exit code {exitCode}: {run.Errors}");
             string line = Assert.Single(run.Output, l => l.StartsWith("startup: ", StringComparison.Ordinal));
             Assert.Matches(@"; command line .*, window .*, font .*, renderer .*, waiting for the start frames .*, first frame of InGameLevel1 [0-9.]+ ms \| " +
-                           "alongside the window: frame loading Boot .*, frame loading InGameLevel1 [0-9.]+ ms$", line);
+                           "alongside the window: host .*, frame loading Boot .*, frame loading InGameLevel1 [0-9.]+ ms$", line);
         }
     }
 

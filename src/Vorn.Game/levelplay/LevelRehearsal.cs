@@ -1,0 +1,158 @@
+using Vorn.Engine.Audio;
+using Vorn.Engine.Core;
+using Vorn.Engine.Haptics;
+using Vorn.Engine.Hosting;
+using Vorn.Game.App;
+using Vorn.Game.Autoplay;
+
+namespace Vorn.Game.LevelPlay;
+
+/// <summary>
+/// A short course played by the autoplay bot, on a worker, in a host of its own, while the first level of a process
+/// waits for its first tap. What a level runs the first time (code compiled on first call, types loaded, the physics
+/// engine's first contacts, the first timers, tweens and effects) is paid there, not in a frame of play. The host
+/// keeps nothing: no save folder, no log sink, no sound, no haptics, random numbers of its own.
+/// </summary>
+public static class LevelRehearsal
+{
+    /// <summary>The short course with one gimmick of every kind.</summary>
+    public const int Level = 0;
+
+    /// <summary>Plenty for the course, its clear and the Next press; a rehearsal that gets stuck ends here.</summary>
+    public const int MaxFrames = 60 * 90;
+
+    /// <summary>Plays at most this many times, while the runtime still compiles (its first code, then its faster code).</summary>
+    public const int MaxPlays = 6;
+
+    /// <summary>A play in which the process compiled fewer methods than this found nothing left worth rehearsing.</summary>
+    public const int SettledMethods = 16;
+
+    private static readonly Lock Gate = new();
+    private static Run? _run;
+
+    private sealed class Setting
+    {
+        public bool Enabled;
+    }
+
+    /// <summary>Has the host's first level wait for a rehearsal before its collection (the desktop game does).</summary>
+    public static void BeforeFirstPlay(GameHost host) => host.GameState.Get<Setting>().Enabled = true;
+
+    internal static bool Asked(GameHost host) => host.GameState.Get<Setting>().Enabled;
+
+    /// <summary>
+    /// The process's rehearsal, begun on a worker the first time a host that asks for one gets here; none for a host
+    /// that does not ask. Code once compiled stays compiled, so a process rehearses once.
+    /// </summary>
+    internal static Run? Begin(GameHost host)
+    {
+        if (!Asked(host) || host.Options.ContentRoot is null)
+        {
+            return null;
+        }
+        lock (Gate)
+        {
+            return _run ??= new Run(host.Options);
+        }
+    }
+
+    /// <summary>
+    /// Plays the course again and again, while a play still has the runtime compile: the first play compiles what
+    /// is called, and the ones after it run the faster code the runtime makes of what was called often, whose own
+    /// first calls compile too. Ends early when asked to, after the frame it is in.
+    /// </summary>
+    internal sealed class Run
+    {
+        private readonly Task _task;
+        private volatile bool _stopping;
+
+        public Run(GameHostOptions game) =>
+            _task = Task.Factory.StartNew(() => PlayQuietly(game), TaskCreationOptions.LongRunning);
+
+        public bool IsOver => _task.IsCompleted;
+
+        public int Plays { get; private set; }
+
+        /// <summary>The frames played so far, over every play.</summary>
+        public int Frames { get; private set; }
+
+        /// <summary>Ends the rehearsal after its current frame and waits for it.</summary>
+        public void Stop()
+        {
+            _stopping = true;
+            _task.Wait();
+        }
+
+        private void PlayQuietly(GameHostOptions game)
+        {
+            try
+            {
+                while (!_stopping && Plays < MaxPlays)
+                {
+                    var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+                    Frames += Play(game, () => _stopping).Frames;
+                    Plays++;
+                    if (System.Runtime.JitInfo.GetCompiledMethodCount() - compiled < SettledMethods)
+                    {
+                        return;
+                    }
+                }
+            }
+            catch (Exception)
+            {
+                // Only a warm-up: whatever went wrong in it, the game's own level compiles what is left as it plays.
+            }
+        }
+    }
+
+    /// <summary>
+    /// Plays <see cref="Level"/> of the game's content to the load of the level after it, and says how far it got. Of
+    /// the game's options it takes only the content and the code that content names. Runs on the calling thread,
+    /// whose current host it is meanwhile.
+    /// </summary>
+    public static Result Play(GameHostOptions game, Func<bool>? stop = null)
+    {
+        var options = new GameHostOptions { ContentRoot = game.ContentRoot, Platform = game.Platform, Seed = 0 };
+        foreach (var assembly in game.ContentAssemblies.Except(options.ContentAssemblies))
+        {
+            options.ContentAssemblies.Add(assembly);
+        }
+        var previous = GameHost.CurrentOrNull;
+        var host = new GameHost(options);
+        host.Devices.Audio = new HeadlessAudioDevice(keepsPlays: false);
+        host.Devices.Haptics = new HapticsRecorder(keepsPlays: false);
+        host.GameState.Get<LaunchSettings>().StartLevel = Level;
+        var bot = host.CreateObject("Autoplay");
+        bot.AddComponent<AutoplayBot>();
+        host.Scenes.DontDestroyOnLoad(bot);
+        host.Scenes.LoadScene("Boot");
+        InGameScene? rehearsed = null;
+        var frames = 0;
+        try
+        {
+            while (frames < MaxFrames && stop?.Invoke() != true)
+            {
+                host.Step(1.0 / 60.0);
+                frames++;
+                var scene = host.Scenes.FindFirstObjectByType<InGameScene>();
+                if (rehearsed is null)
+                {
+                    rehearsed = scene;
+                }
+                else if (scene is not null && scene != rehearsed)
+                {
+                    return new Result(frames, Cleared: true);
+                }
+            }
+            return new Result(frames, Cleared: false);
+        }
+        finally
+        {
+            host.Shutdown();
+            previous?.MakeCurrent();
+        }
+    }
+
+    /// <summary>How a rehearsal went: the frames it ran, and whether the bot got through the clear to the next level.</summary>
+    public readonly record struct Result(int Frames, bool Cleared);
+}

@@ -1,0 +1,100 @@
+using Vorn.Engine.Core;
+using Vorn.Engine.Hosting;
+using Vorn.Game.App;
+using Vorn.Game.Autoplay;
+using Vorn.Game.LevelPlay;
+using Vorn.Game.Persistence;
+using Vorn.Game.Tests.Persistence;
+
+namespace Vorn.Game.Tests.LevelPlay;
+
+public sealed class LevelRehearsalTests
+{
+
+    [Fact]
+    public void The_rehearsal_plays_its_course_through_the_clear_to_the_next_level()
+    {
+        var played = LevelRehearsal.Play(GameContent.Host().Options);
+
+        Assert.True(played.Cleared, $"stopped after {played.Frames} frames without reaching the next level");
+        Assert.InRange(played.Frames, 60, LevelRehearsal.MaxFrames - 1);
+    }
+
+    [Fact]
+    public void A_level_played_beside_rehearsals_goes_as_it_goes_alone_and_its_save_folder_holds_the_same()
+    {
+        var alone = PlayLevel(2, rehearsing: false);
+        var beside = PlayLevel(2, rehearsing: true);
+
+        Assert.True(alone.Rehearsals == 0 && beside.Rehearsals > 0);
+        Assert.Equal(alone.Outcome, beside.Outcome);
+        Assert.Equal(alone.Log, beside.Log);
+        Assert.Equal(alone.Files, beside.Files);
+    }
+
+    [Fact]
+    public void A_rehearsal_asked_to_stop_ends_after_the_frame_it_is_in()
+    {
+        var asked = 0;
+        var played = LevelRehearsal.Play(GameContent.Host().Options, () => ++asked > 30);
+        Assert.Equal(new LevelRehearsal.Result(30, Cleared: false), played);
+
+        // The game's run of them stops between plays too, and is over once Stop returns.
+        var run = new LevelRehearsal.Run(GameContent.Host().Options);
+        run.Stop();
+        Assert.True(run.IsOver);
+        Assert.InRange(run.Plays, 0, 1);
+    }
+
+    private sealed record Played(string Outcome, string[] Log, string[] Files, int Rehearsals);
+
+    /// <summary>
+    /// Plays a level with the bot to the load of the next, with rehearsals played one after another on a worker the
+    /// whole time when asked: whatever the two share shows in the level's outcome, its log, its files or its save.
+    /// </summary>
+    private static Played PlayLevel(int level, bool rehearsing)
+    {
+        using var dir = new TempDirectory();
+        var host = GameContent.Host(dir.Path, options => options.Seed = 7);
+        host.GameState.Get<LaunchSettings>().StartLevel = level;
+        var bot = host.CreateObject("Autoplay");
+        bot.AddComponent<AutoplayBot>();
+        host.Scenes.DontDestroyOnLoad(bot);
+        // Whole plays, the last one begun before the level ends and finished after: what a rehearsal writes or
+        // logs lands after the level's own.
+        using var levelOver = new ManualResetEventSlim();
+        var rehearsals = rehearsing
+            ? Task.Run(() =>
+            {
+                var plays = 0;
+                do
+                {
+                    LevelRehearsal.Play(host.Options);
+                    plays++;
+                }
+                while (!levelOver.IsSet);
+                return plays;
+            })
+            : Task.FromResult(0);
+
+        host.Scenes.LoadScene("Boot");
+        InGameScene? first = null;
+        var cleared = host.RunUntil(() =>
+        {
+            var scene = host.Scenes.FindFirstObjectByType<InGameScene>();
+            first ??= scene;
+            return scene is not null && scene != first;
+        }, 60 * 120);
+        var outcome = $"cleared {cleared} at frame {host.Time.FrameCount}, coins {SaveDataManager.SaveData?.Coin.Value}, " +
+                      $"level {SaveDataManager.SaveData?.StageLevel}, next draw {host.Random.Range(0, int.MaxValue)}";
+        var saveFolder = Path.GetDirectoryName(SaveDataManager.SavePath)!;
+        host.Shutdown();
+        levelOver.Set();
+        var plays = rehearsals.Result;
+        var kept = SaveFileStore.InDirectory(saveFolder, SaveDataManager.EnableEncrypt, new RecordingSaveLog(), TimeProvider.System).Load().Data;
+        outcome += $"; on disk coins {kept.Coin.Value}, level {kept.StageLevel}";
+        var files = Directory.GetFiles(dir.Path, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(dir.Path, f)).Order().ToArray();
+        return new Played(outcome, host.Log.All.ToArray(), files, plays);
+    }
+}
