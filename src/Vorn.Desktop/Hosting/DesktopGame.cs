@@ -31,8 +31,10 @@ public static class DesktopGame
             {
                 SaveFileStore.RemoveLeftoverTemporaries(save);
             }
+            // Read on a worker while the host is built and the boot scene plays.
+            ContentReadAhead readAhead = StartContent.ReadAhead(content, launch);
             startup.Mark("content and save folders");
-            StartedGame Build() => StartedGame.Build(launch, content, save, lockProblem, output, error);
+            StartedGame Build() => StartedGame.Build(launch, content, save, lockProblem, output, error, readAhead);
             if (!launch.Headless)
             {
                 // The host is built on a worker while the window opens.

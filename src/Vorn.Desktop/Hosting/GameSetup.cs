@@ -1,4 +1,5 @@
 using Vorn.Desktop.Launch;
+using Vorn.Engine.Content;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Logging;
 using Vorn.Game.App;
@@ -18,9 +19,11 @@ public static class GameSetup
         return GameContentTypes.AddTo(options);
     }
 
-    public static GameHost CreateHost(LaunchOptions launch, string contentRoot, string dataDirectory, ILogSink? logFile, TextWriter output, TextWriter error)
+    public static GameHost CreateHost(LaunchOptions launch, string contentRoot, string dataDirectory, ILogSink? logFile, TextWriter output, TextWriter error,
+        ContentReadAhead? readAhead)
     {
         GameHostOptions options = CreateOptions(contentRoot);
+        options.ContentReadAhead = readAhead;
         options.Seed = launch.Seed;
         options.DataDirectory = dataDirectory;
         options.PointerEventLog = launch.LogPointer ? output : null;

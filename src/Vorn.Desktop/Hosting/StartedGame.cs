@@ -1,5 +1,6 @@
 using Vorn.Desktop.Launch;
 using Vorn.Desktop.Replays;
+using Vorn.Engine.Content;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Logging;
 using Vorn.Game.App;
@@ -30,7 +31,9 @@ public sealed class StartedGame : IDisposable
     public LaunchOptions Launch { get; }
 
     /// <param name="lockProblem">Why the folder could not be locked, said once the log is there; null when it is locked.</param>
-    public static StartedGame Build(LaunchOptions launch, string content, string save, string? lockProblem, TextWriter output, TextWriter error)
+    /// <param name="readAhead">The start's content files being read on a worker, for the host to take.</param>
+    public static StartedGame Build(LaunchOptions launch, string content, string save, string? lockProblem, TextWriter output, TextWriter error,
+        ContentReadAhead? readAhead)
     {
         if (launch.Record is not null)
         {
@@ -40,7 +43,7 @@ public sealed class StartedGame : IDisposable
         FileLogSink? logFile = GameLog.OpenFile(save, out string? logProblem);
         try
         {
-            GameHost host = GameSetup.CreateHost(launch, content, save, logFile, output, error);
+            GameHost host = GameSetup.CreateHost(launch, content, save, logFile, output, error, readAhead);
             host.Logger.Notice($"Save folder: {save} (the full log is {GameLog.FileName} there)");
             foreach (string? problem in new[] { lockProblem, logProblem })
             {

@@ -7,14 +7,16 @@ namespace Vorn.Desktop.Window;
 /// after the display fails to open and takes the process down. Raylib's windows there are X11 windows
 /// (through XWayland on a Wayland desktop), so the display is opened with Xlib, as GLFW itself opens it.
 /// The connection stays open until disposed, after the window has its own: an X server that loses its last
-/// client resets, and a window asked for during the reset fails. Other systems are left to the window's own
-/// readiness check.
+/// client resets, and a window asked for during the reset fails. While the window opens, the probe's connection
+/// asks GLX for its configurations on a worker, which loads the graphics driver (tens of megabytes to map and link)
+/// before the window's own GLX needs it. Other systems are left to the window's own readiness check.
 /// </summary>
 public sealed partial class DisplayProbe : IDisposable
 {
     private const string Xlib = "libX11.so.6";
 
     private nint _connection;
+    private Task? _driver;
 
     private DisplayProbe(nint connection, string? whyNoWindow)
     {
@@ -52,10 +54,22 @@ public sealed partial class DisplayProbe : IDisposable
         return open() is { } why ? $"the display DISPLAY={display} {why}" : null;
     }
 
+    /// <summary>Starts loading the graphics driver on a worker, through this connection; nothing when there is none.</summary>
+    public void LoadDriverAside()
+    {
+        nint connection = _connection;
+        if (connection != 0 && WhyNoWindow is null)
+        {
+            _driver = Task.Run(() => GlxDriver.Load(connection));
+        }
+    }
+
     public void Dispose()
     {
         if (_connection != 0)
         {
+            // The driver stays loaded for the window, which holds it too; the connection goes once the worker is done with it.
+            _driver?.Wait();
             _ = XCloseDisplay(_connection);
             _connection = 0;
         }
@@ -84,4 +98,33 @@ public sealed partial class DisplayProbe : IDisposable
 
     [LibraryImport(Xlib)]
     private static partial int XCloseDisplay(nint display);
+}
+
+/// <summary>Loads the GLX vendor library and the graphics driver it picks for a display's screen.</summary>
+internal static unsafe class GlxDriver
+{
+    public static void Load(nint display)
+    {
+        // libGLX is the vendor-neutral GLX that GLFW itself opens first; libGL carries GLX where there is no libglvnd.
+        if (!NativeLibrary.TryLoad("libGLX.so.0", out nint glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx))
+        {
+            return;
+        }
+
+        if (!NativeLibrary.TryGetExport(glx, "glXGetFBConfigs", out nint getConfigs)
+            || !NativeLibrary.TryLoad("libX11.so.6", out nint xlib)
+            || !NativeLibrary.TryGetExport(xlib, "XDefaultScreen", out nint defaultScreen)
+            || !NativeLibrary.TryGetExport(xlib, "XFree", out nint free))
+        {
+            return;
+        }
+
+        int screen = ((delegate* unmanaged[Cdecl]<nint, int>)defaultScreen)(display);
+        int count = 0;
+        nint configs = ((delegate* unmanaged[Cdecl]<nint, int, int*, nint>)getConfigs)(display, screen, &count);
+        if (configs != 0)
+        {
+            _ = ((delegate* unmanaged[Cdecl]<nint, int>)free)(configs);
+        }
+    }
 }

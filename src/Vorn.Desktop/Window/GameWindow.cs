@@ -77,6 +77,8 @@ public sealed class GameWindow : IDisposable
                 throw new InvalidOperationException($"No window could be opened: {why}.");
             }
 
+            display.LoadDriverAside();
+
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(settings.Width, settings.Height, settings.Title);

@@ -23,12 +23,15 @@ public sealed class ContentLibrary : ISceneSource
     private readonly HashSet<string> _prefabsBeingBuilt = new();
     private readonly Dictionary<string, Asset> _assets = new();
     private readonly Dictionary<(string Path, Type Type), object> _plainData = new();
+    private ContentReadAhead? _readAhead;
+    private int _scenesBuilt;
 
-    internal ContentLibrary(GameHost host, string? root, IEnumerable<Assembly> assemblies)
+    internal ContentLibrary(GameHost host, string? root, IEnumerable<Assembly> assemblies, ContentReadAhead? readAhead = null)
     {
         _host = host;
         Root = root is null ? null : Path.GetFullPath(root);
         Types = new TypeRegistry(assemblies);
+        _readAhead = readAhead is not null && readAhead.Root == Root ? readAhead : null;
     }
 
     /// <summary>The content folder; none for hosts built from code only.</summary>
@@ -43,6 +46,12 @@ public sealed class ContentLibrary : ISceneSource
 
     public IReadOnlyList<GameObject> BuildScene(GameHost host, string name)
     {
+        // The files read ahead are the start's: its first scene and the one that opens, what they load while they
+        // play included. From the next scene on, files are read when they are needed.
+        if (++_scenesBuilt > 2)
+        {
+            _readAhead = null;
+        }
         var path = SceneFolder + "/" + name;
         var doc = Parse(path);
         var reader = new ContentFileReader(this, _host, DisplayName(path), isPrefab: false);
@@ -140,8 +149,13 @@ public sealed class ContentLibrary : ISceneSource
         {
             throw new ContentException(DisplayName(path), null, null, "this host has no content folder");
         }
-        var full = FullPath(path);
-        var bytes = ReadContentFile(full, DisplayName(path));
+        return _readAhead?.Take(path) ?? ReadDocument(FullPath(path), DisplayName(path));
+    }
+
+    /// <summary>A content file read and parsed; a file that cannot be is a content error.</summary>
+    internal static JsonDocument ReadDocument(string full, string display)
+    {
+        var bytes = ReadContentFile(full, display);
         try
         {
             return JsonDocument.Parse(bytes, new JsonDocumentOptions
@@ -154,7 +168,7 @@ public sealed class ContentLibrary : ISceneSource
         {
             var line = (e.LineNumber ?? 0) + 1;
             var column = (e.BytePositionInLine ?? 0) + 1;
-            throw new ContentException(DisplayName(path), null, null, $"invalid JSON at line {line}, column {column}", e);
+            throw new ContentException(display, null, null, $"invalid JSON at line {line}, column {column}", e);
         }
     }
 

@@ -63,7 +63,7 @@ public class GameHost
         Physics = new PhysicsWorld(this);
         Input = new EventSystem(this);
         Animation = new AnimationSystem(this);
-        Content = new ContentLibrary(this, options.ContentRoot, options.ContentAssemblies);
+        Content = new ContentLibrary(this, options.ContentRoot, options.ContentAssemblies, options.ContentReadAhead);
         if (options.ContentRoot is not null)
         {
             Scenes.AddSource(Content);

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Vorn.Engine.Content;
 using Vorn.Engine.Logging;
 
 namespace Vorn.Engine.Hosting;
@@ -8,6 +9,9 @@ public sealed class GameHostOptions
 {
     /// <summary>The content folder (scenes, prefabs, configuration); none for code-only hosts.</summary>
     public string? ContentRoot { get; set; }
+
+    /// <summary>Content files of <see cref="ContentRoot"/> already being read for the start; the host takes them from it.</summary>
+    public ContentReadAhead? ContentReadAhead { get; set; }
 
     /// <summary>Assemblies whose components and assets content may name.</summary>
     public List<Assembly> ContentAssemblies { get; } = new() { typeof(GameHost).Assembly };
