@@ -11,8 +11,10 @@ public static class VornMathUtility
     /// </summary>
     public static float SishaGonyu(float value)
     {
-        decimal shown = decimal.Parse(
-            value.ToString("G7", CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture);
+        // The digits are written and read back in place: a gate that divides rounds in play and makes nothing.
+        Span<char> digits = stackalloc char[32];
+        value.TryFormat(digits, out var length, "G7", CultureInfo.InvariantCulture);
+        decimal shown = decimal.Parse(digits[..length], NumberStyles.Float, CultureInfo.InvariantCulture);
         return (float)Math.Round(shown, 0, MidpointRounding.AwayFromZero);
     }
 }

@@ -19,9 +19,13 @@ public class VornMathUtilityTests
     [InlineData(6.666667f, 7f)]
     [InlineData(0f, 0f)]
     [InlineData(12345678f, 12345680f)] // seven digits: 1.234568E+07
-    public void SishaGonyu_rounds_the_seven_digit_value_halves_away_from_zero(float value, float expected)
+    public void SishaGonyu_rounds_the_seven_digit_value_halves_away_from_zero_and_makes_nothing(float value, float expected)
     {
-        Assert.Equal(expected, VornMathUtility.SishaGonyu(value));
+        _ = VornMathUtility.SishaGonyu(value);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var rounded = VornMathUtility.SishaGonyu(value);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(expected, rounded);
     }
 
     [Fact]
