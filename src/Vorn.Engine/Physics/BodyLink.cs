@@ -52,6 +52,10 @@ internal sealed class BodyLink
         Body.Friction = DefaultFriction;
         Body.Tag = this;
         SetMotionType(kind);
+        if (kind != BodyKind.Static)
+        {
+            JitterRoom.ReadyMovingBody(Body);
+        }
     }
 
     public RigidBody Body { get; }

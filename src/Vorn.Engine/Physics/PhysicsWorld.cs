@@ -59,6 +59,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _awaitingShape = new();
     private readonly List<BodyLink> _newBodies = new();
     private int _readiedContacts;
+    private int _movedShapesReadied;
     // Jitter spreads its contacts over a table per thread, each grown on its own: enough empty contacts to fill them all.
     private const int ReadiedContactsPerCollider = 2;
     private const int ReadiedContactsBeyond = 128;
@@ -358,6 +359,12 @@ public sealed class PhysicsWorld
         _shapes.EnsureCapacity(_awakeColliders);
         _contacts.EnsureRoom(_awakeColliders);
         _triggers.EnsureRoom(_awakeColliders);
+        JitterRoom.ReadySpareIslands(_jitter!, _bodyLinks.Count);
+        if (_awakeColliders > _movedShapesReadied)
+        {
+            JitterRoom.ReadyMovedShapes(_jitter!, _awakeColliders);
+            _movedShapesReadied = _awakeColliders;
+        }
     }
 
     /// <summary>The body that moves a collider: the nearest rigid body or controller on its object or above.</summary>
@@ -403,7 +410,8 @@ public sealed class PhysicsWorld
     /// as the level loads: each body once (a moving body with the ground), and those that can move more, up to two
     /// contacts for each collider awake.
     /// A contact without points ends within that step and changes nothing, but it wakes its bodies, so bodies put to
-    /// rest are left out.
+    /// rest get room in their set of contacts without one. Standing bodies also get room for the bodies that may come
+    /// to lie on them.
     /// </summary>
     private void ReadyNewBodies()
     {
@@ -426,12 +434,23 @@ public sealed class PhysicsWorld
         var made = 0;
         foreach (var link in _newBodies)
         {
-            // A contact wakes its bodies: one put to rest stays as it was, and meets its first contact unready.
-            if (!link.OwnerInWorld || link.Owner is Rigidbody { IsSleeping: true })
+            if (!link.OwnerInWorld)
             {
                 continue;
             }
             var count = link.Kind == BodyKind.Static ? 1 : perMovingBody;
+            // A contact wakes its bodies: one put to rest stays as it was, with room for its contacts all the same.
+            if (link.Owner is Rigidbody { IsSleeping: true })
+            {
+                JitterRoom.ReadyContacts(link.Body, count);
+                continue;
+            }
+            if (link.Kind == BodyKind.Static)
+            {
+                // Knocked bodies come to lie on any piece of road or ground, a square metre each at most.
+                var lying = Math.Min(_bodyLinks.Count, Math.Min(JitterRoom.LyingOnOneBody, (int)GroundCovered(link.Body)));
+                JitterRoom.ReadyContacts(link.Body, lying);
+            }
             for (var i = 0; i < count; i++)
             {
                 // A moving body's first is with the ground, whose contacts fill up as knocked bodies land on it.
@@ -455,16 +474,24 @@ public sealed class PhysicsWorld
             {
                 continue;
             }
-            foreach (var shape in link.Body.Shapes)
+            var area = GroundCovered(link.Body);
+            if (area > widestArea)
             {
-                var box = shape.WorldBoundingBox;
-                var area = (box.Max.X - box.Min.X) * (box.Max.Z - box.Min.Z);
-                if (area > widestArea)
-                {
-                    widestArea = area;
-                    widest = link.Body;
-                }
+                widestArea = area;
+                widest = link.Body;
             }
+        }
+        return widest;
+    }
+
+    /// <summary>Square metres of ground under a body's widest shape, seen from above.</summary>
+    private static float GroundCovered(RigidBody body)
+    {
+        var widest = 0f;
+        foreach (var shape in body.Shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            widest = Math.Max(widest, (box.Max.X - box.Min.X) * (box.Max.Z - box.Min.Z));
         }
         return widest;
     }
@@ -523,6 +550,7 @@ public sealed class PhysicsWorld
             SubstepCount = 2,
             Gravity = Settings.Gravity.ToJitter(),
         };
+        JitterThreadWarmUp.Run(world);
         return world;
     }
 

@@ -187,4 +187,65 @@ public class JoiningInPlayTests
         }
         return first;
     }
+
+    [Fact]
+    public void Boxes_that_pile_up_and_a_box_struck_from_its_rest_meet_without_allocating()
+    {
+        // A first course runs every path once; a second, in a new world, is measured.
+        PileUp();
+        var allocated = PileUp();
+        Assert.True(allocated == 0, $"the pile allocated {allocated} bytes");
+    }
+
+    [Fact]
+    public void A_new_thread_s_first_pile_allocates_nothing_that_the_world_readies_ahead()
+    {
+        PileUp();
+        long allocated = -1;
+        var thread = new Thread(() => allocated = PileUp());
+        thread.Start();
+        thread.Join();
+        Assert.True(allocated == 0, $"the pile allocated {allocated} bytes on a new thread");
+    }
+
+    /// <summary>
+    /// Eight boxes held in two columns above a piece of road (beside a wider ground) and let go together: they land on
+    /// each other and the road, one is knocked out of the pile, two boxes slide into a stack put to rest as the level
+    /// loaded, and the rest settle. Returns the bytes allocated from letting go.
+    /// </summary>
+    private static long PileUp()
+    {
+        var host = PhysicsObjects.StepHost();
+        PhysicsObjects.Box(host, "ground", new Vector3(-110f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
+        PhysicsObjects.Box(host, "road", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 40f));
+        // Two boxes already on the road, far off, so the host has told of a contact before the pile is measured; later
+        // they slide side by side into a stack of two put to rest, whose lower box then touches four bodies at once.
+        var strikers = new[] { 14.55f, 15.45f }.Select(z =>
+            PhysicsObjects.Body(PhysicsObjects.Box(host, "striker", new Vector3(0f, 0.5f, z), Vector3.One))).ToArray();
+        var resting = PhysicsObjects.Body(PhysicsObjects.Box(host, "resting box", new Vector3(4f, 0.5f, 15f), Vector3.One));
+        PhysicsObjects.Body(PhysicsObjects.Box(host, "resting lid", new Vector3(4f, 1.5f, 15f), Vector3.One)).Sleep();
+        resting.Sleep();
+        var boxes = Enumerable.Range(0, 8).Select(i =>
+            PhysicsObjects.Body(PhysicsObjects.Box(host, "box" + i, new Vector3(i % 2 * 1.1f + i * 0.05f, 0.6f + i / 2 * 1.2f, i * 0.1f), Vector3.One), kinematic: true)).ToArray();
+        host.StepFrames(2);
+        Assert.True(resting.IsSleeping, "the resting box stays asleep as the world readies it");
+        Assert.Equal(new Vector3(4f, 0.5f, 15f), resting.Transform.Position);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var box in boxes)
+        {
+            box.IsKinematic = false;
+        }
+        host.StepFrames(60);
+        boxes[^1].Velocity = new Vector3(6f, 2f, 0f);
+        foreach (var striker in strikers)
+        {
+            striker.Velocity = new Vector3(8f, 0f, 0f);
+        }
+        host.StepFrames(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(boxes.Count(b => b.Transform.Position.Y > 1f) >= 2, "the boxes pile up");
+        Assert.True(Vector3.Distance(resting.Transform.Position, new Vector3(4f, 0.5f, 15f)) > 0.2f, $"the strikers hit the resting box, now at {resting.Transform.Position}");
+        return allocated;
+    }
 }

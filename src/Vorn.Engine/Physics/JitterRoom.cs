@@ -1,0 +1,90 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Vorn.Engine.Physics;
+
+/// <summary>
+/// Room in what Jitter grows as moving bodies first meet: a body's list of the bodies it touches and its set of
+/// contacts, the set of bodies of its island, the world's stack of spare islands and its list of shapes that moved.
+/// Jitter makes them small and grows them at a body's first touch in play; made larger while the level loads, they
+/// hold the same items in the same order, so nothing the solver does changes.
+/// <para>
+/// Jitter offers no way to size them, so their fields are reached directly. They are private to Jitter 2.13, which
+/// the packages pin; a version that renamed one fails every physics test at the first body made.
+/// </para>
+/// </summary>
+internal static class JitterRoom
+{
+    /// <summary>Bodies one body touches at once: a box in a pile, a person among boxes.</summary>
+    public const int Connections = 8;
+
+    /// <summary>Bodies in one pile that touches all round: HashSet rounds 16 up to room for 17.</summary>
+    public const int IslandBodies = 16;
+
+    /// <summary>Bodies lying on one standing body at once: a piece of road under a knocked crowd.</summary>
+    public const int LyingOnOneBody = 36;
+
+    /// <summary>Makes a new moving body's lists and its own island ready for a pile-up.</summary>
+    public static void ReadyMovingBody(RigidBody body)
+    {
+        ConnectionsOf(body).EnsureCapacity(Connections);
+        BodiesOf(body.Island).EnsureCapacity(IslandBodies);
+    }
+
+    /// <summary>
+    /// Room for a body's contacts without making one: an empty contact would wake a body put to rest, and a standing
+    /// body meets many bodies at once.
+    /// </summary>
+    public static void ReadyContacts(RigidBody body, int contacts) => ContactsOf(body).EnsureCapacity(contacts);
+
+    /// <summary>Every moving body's island can be emptied into another at once: the spare islands all fit.</summary>
+    public static void ReadySpareIslands(World world, int movingBodies) => SpareIslandsOf(world).EnsureCapacity(movingBodies);
+
+    /// <summary>
+    /// Room in the broad phase's list of the shapes that moved in a step, for this many moving at once (a crowd knocked
+    /// flying); what it holds stays as it is. Its type is Jitter's own, out of reach of a typed accessor, so this goes
+    /// through reflection: it runs as colliders wake, not in a step.
+    /// </summary>
+    public static void ReadyMovedShapes(World world, int shapes)
+    {
+        var moved = MovedShapesField.GetValue(world.DynamicTree)!;
+        var room = (int)MovedShapesRoom.GetValue(moved)!;
+        if (room >= shapes)
+        {
+            return;
+        }
+        var count = MovedShapesCount.GetValue(moved);
+        var fill = new IDynamicTreeProxy[shapes];
+        Array.Fill(fill, Placeholder);
+        MovedShapesAddRange.Invoke(moved, [fill]);
+        MovedShapesCount.SetValue(moved, count);
+    }
+
+    private static readonly FieldInfo MovedShapesField = typeof(DynamicTree).GetField("movedProxies", BindingFlags.Instance | BindingFlags.NonPublic)
+        ?? throw new MissingFieldException(nameof(DynamicTree), "movedProxies");
+    private static readonly PropertyInfo MovedShapesRoom = MovedShapesField.FieldType.GetProperty("InternalSize")
+        ?? throw new MissingMemberException(MovedShapesField.FieldType.Name, "InternalSize");
+    private static readonly PropertyInfo MovedShapesCount = MovedShapesField.FieldType.GetProperty("Count")
+        ?? throw new MissingMemberException(MovedShapesField.FieldType.Name, "Count");
+    private static readonly MethodInfo MovedShapesAddRange = MovedShapesField.FieldType.GetMethod("AddRange")
+        ?? throw new MissingMethodException(MovedShapesField.FieldType.Name, "AddRange");
+
+    // Fills the list's new room while it grows; never in any world.
+    private static readonly SphereShape Placeholder = new();
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<RigidBody> ConnectionsOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<RigidBody> BodiesOf(Island island);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> SpareIslandsOf(World world);
+}
