@@ -11,7 +11,7 @@ public static class StartContent
     private static readonly string[] SharedFolders = ["sounds", "prefabs", "materials", "animations"];
 
     public static ContentReadAhead ReadAhead(string contentRoot, LaunchOptions launch) =>
-        ContentReadAhead.Start(contentRoot, Files(contentRoot, launch));
+        ContentReadAhead.Start(contentRoot, Files(contentRoot, launch), GameSetup.CreateOptions(contentRoot).ContentAssemblies);
 
     /// <summary>Walked on the worker: the settings and the start scene first, as the host asks for them.</summary>
     public static IEnumerable<string> Files(string contentRoot, LaunchOptions launch)

@@ -28,6 +28,29 @@ public abstract class AuthoredTypeTable
     /// <summary>The table's description of <paramref name="type"/>, or null when its assembly has none for it.</summary>
     internal static AuthoredType? Find(Type type) => Of(type.Assembly)?.Describe(type);
 
+    /// <summary>
+    /// Compiles the accessors the runtime binds to the fields and constructors of <paramref name="assemblies"/>' tables
+    /// that content cannot reach directly. The runtime makes each the first time a level sets its field, one by one on
+    /// the game's thread; a worker can make them all before the first level is built.
+    /// </summary>
+    public static void CompileAccessors(IEnumerable<Assembly> assemblies)
+    {
+        foreach (var assembly in assemblies)
+        {
+            if (Of(assembly) is not { } table)
+            {
+                continue;
+            }
+            foreach (var method in table.GetType().GetMethods(BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))
+            {
+                if (method.IsDefined(typeof(UnsafeAccessorAttribute), inherit: false))
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                }
+            }
+        }
+    }
+
     /// <summary>The table of <paramref name="assembly"/>, or null when it has none.</summary>
     internal static AuthoredTypeTable? Of(Assembly assembly)
     {

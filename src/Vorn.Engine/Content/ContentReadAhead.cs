@@ -24,12 +24,17 @@ public sealed class ContentReadAhead
     /// <summary>
     /// Starts reading <paramref name="paths"/> (content paths, "config/PhysicsSettings") on a worker, in their order,
     /// which should be the one the host asks for them in so the worker keeps ahead. The sequence itself is walked
-    /// on the worker too, so listing folders costs the caller nothing.
+    /// on the worker too, so listing folders costs the caller nothing. With the files read, the worker compiles the
+    /// field accessors of <paramref name="assemblies"/>, which building their objects from content needs next.
     /// </summary>
-    public static ContentReadAhead Start(string root, IEnumerable<string> paths)
+    public static ContentReadAhead Start(string root, IEnumerable<string> paths, IEnumerable<System.Reflection.Assembly>? assemblies = null)
     {
         var ahead = new ContentReadAhead(root);
-        ahead._worker = new Thread(() => ahead.ReadAll(paths))
+        ahead._worker = new Thread(() =>
+        {
+            ahead.ReadAll(paths);
+            CompileAccessors(assemblies);
+        })
         {
             IsBackground = true,
             Name = "Content read-ahead",
@@ -86,6 +91,22 @@ public sealed class ContentReadAhead
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A folder that cannot be listed: the host reads the rest itself, and meets the problem if it matters.
+        }
+    }
+
+    private static void CompileAccessors(IEnumerable<System.Reflection.Assembly>? assemblies)
+    {
+        if (assemblies is null)
+        {
+            return;
+        }
+        try
+        {
+            AuthoredTypeTable.CompileAccessors(assemblies);
+        }
+        catch (Exception)
+        {
+            // Nothing lost: an accessor not compiled here is compiled where it is first used, as without this.
         }
     }
 

@@ -8,8 +8,8 @@ using Vorn.Game.Autoplay;
 namespace Vorn.Game.LevelPlay;
 
 /// <summary>
-/// A short course played by the autoplay bot, on a worker, in a host of its own, while the first level of a process
-/// waits for its first tap. What a level runs the first time (code compiled on first call, types loaded, the physics
+/// A short course played by the autoplay bot, on a worker, in a host of its own, while a level waits for its first
+/// tap (the first level of a process, and the ones after it until a rehearsal got through without a tap ending it). What a level runs the first time (code compiled on first call, types loaded, the physics
 /// engine's first contacts, the first timers, tweens and effects) is paid there, not in a frame of play. The host
 /// keeps nothing: no save folder, no log sink, no sound, no haptics, random numbers of its own.
 /// </summary>
@@ -35,14 +35,15 @@ public static class LevelRehearsal
         public bool Enabled;
     }
 
-    /// <summary>Has the host's first level wait for a rehearsal before its collection (the desktop game does).</summary>
+    /// <summary>Has the host's levels rehearse while they wait, the collection after it (the desktop game does).</summary>
     public static void BeforeFirstPlay(GameHost host) => host.GameState.Get<Setting>().Enabled = true;
 
     internal static bool Asked(GameHost host) => host.GameState.Get<Setting>().Enabled;
 
     /// <summary>
-    /// The process's rehearsal, begun on a worker the first time a host that asks for one gets here; none for a host
-    /// that does not ask. Code once compiled stays compiled, so a process rehearses once.
+    /// The process's rehearsal, begun on a worker the first time a host that asks for one gets here, and again while
+    /// the last one was stopped before it was through; none for a host that does not ask. Code once compiled stays
+    /// compiled, so a process rehearses until one rehearsal is through.
     /// </summary>
     internal static Run? Begin(GameHost host)
     {
@@ -52,7 +53,11 @@ public static class LevelRehearsal
         }
         lock (Gate)
         {
-            return _run ??= new Run(host.Options);
+            if (_run is null || _run is { IsOver: true, Through: false })
+            {
+                _run = new Run(host.Options);
+            }
+            return _run;
         }
     }
 
@@ -73,6 +78,9 @@ public static class LevelRehearsal
 
         public int Plays { get; private set; }
 
+        /// <summary>It ended by itself, with nothing left to compile or all its plays played, not by <see cref="Stop"/>.</summary>
+        public bool Through { get; private set; }
+
         /// <summary>The frames played so far, over every play.</summary>
         public int Frames { get; private set; }
 
@@ -90,13 +98,15 @@ public static class LevelRehearsal
                 while (!_stopping && Plays < MaxPlays)
                 {
                     var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-                    Frames += Play(game, () => _stopping).Frames;
+                    var played = Play(game, () => _stopping);
+                    Frames += played.Frames;
                     Plays++;
-                    if (System.Runtime.JitInfo.GetCompiledMethodCount() - compiled < SettledMethods)
+                    if (played.Cleared && System.Runtime.JitInfo.GetCompiledMethodCount() - compiled < SettledMethods)
                     {
-                        return;
+                        break;
                     }
                 }
+                Through = !_stopping;
             }
             catch (Exception)
             {

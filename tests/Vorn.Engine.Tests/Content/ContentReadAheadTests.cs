@@ -49,4 +49,17 @@ public class ContentReadAheadTests
         Assert.Equal("First", host.Content.BuildScene(host, "First")[0].Name);
         Assert.Equal("New", host.Content.BuildScene(host, "Next")[0].Name);
     }
+
+    [Fact]
+    public void Accessors_compiled_ahead_still_set_the_private_fields_content_names()
+    {
+        // Every table the engine and these tests hold: accessors of private fields, and makers of types no code can name.
+        AuthoredTypeTable.CompileAccessors([typeof(GameHost).Assembly, typeof(ContentReadAheadTests).Assembly]);
+        using var content = new ContentFixture(TestTypes.AddTo)
+            .Write("scenes/View", """{ "objects": [ { "name": "Eye", "components": [ { "type": "Camera", "_fieldOfView": 35 } ] } ] }""");
+        var host = content.Host();
+
+        var eye = host.Content.BuildScene(host, "View")[0];
+        Assert.Equal(35f, eye.GetComponent<Vorn.Engine.Rendering.Camera>()!.FieldOfView);
+    }
 }

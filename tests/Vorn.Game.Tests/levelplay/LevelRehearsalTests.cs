@@ -46,6 +46,24 @@ public sealed class LevelRehearsalTests
         Assert.InRange(run.Plays, 0, 1);
     }
 
+    [Fact]
+    public void A_rehearsal_stopped_early_is_begun_anew_at_the_next_wait_and_one_that_got_through_is_not()
+    {
+        var host = GameContent.Host();
+        Assert.Null(LevelRehearsal.Begin(host));
+        LevelRehearsal.BeforeFirstPlay(host);
+
+        var stopped = LevelRehearsal.Begin(host)!;
+        stopped.Stop();
+        Assert.False(stopped.Through);
+
+        var again = LevelRehearsal.Begin(host)!;
+        Assert.NotSame(stopped, again);
+        Assert.True(SpinWait.SpinUntil(() => again.IsOver, TimeSpan.FromMinutes(1)));
+        Assert.True(again.Through);
+        Assert.Same(again, LevelRehearsal.Begin(host));
+    }
+
     private sealed record Played(string Outcome, string[] Log, string[] Files, int Rehearsals);
 
     /// <summary>
