@@ -1,6 +1,7 @@
 using R3;
 using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
+using Vorn.Engine.Logging;
 using Vorn.Engine.Rendering;
 using Vorn.Game.App;
 using Vorn.Game.Autoplay;
@@ -9,12 +10,16 @@ using Vorn.Game.LevelPlay;
 namespace Vorn.Bench;
 
 /// <summary>
-/// One level of the real content played by the autoplay bot on the headless host, booted as the
-/// game boots with the level asked for on the command line. Records how the level went.
+/// One level of the real content played by the autoplay bot on a host set up as the headless game sets up its own,
+/// booted as the game boots with the level asked for on the command line. Records how the level went.
 /// </summary>
 internal sealed class LevelRun : IDisposable
 {
+    /// <summary>The headless game's frame: a fixed 1/60 s.</summary>
+    private const float FrameTime = 1f / 60f;
+
     private readonly string _saveDirectory = Directory.CreateTempSubdirectory("vorn-bench-").FullName;
+    private readonly FileLogSink _logFile;
     private InGameScene? _scene;
     private int _drivenFrames;
 
@@ -22,7 +27,11 @@ internal sealed class LevelRun : IDisposable
     {
         var options = new GameHostOptions { ContentRoot = contentRoot ?? LevelForge.Repository.Content, DataDirectory = _saveDirectory, Seed = seed, RethrowErrors = true };
         GameContentTypes.AddTo(options);
-        Host = new HeadlessHost(options) { Renderer = new HeadlessRenderer() };
+        // As the game logs: the terminal shows what matters, a file in the save folder keeps every line.
+        _logFile = FileLogSink.Open(Path.Combine(_saveDirectory, "vorn-runner.log"));
+        options.LogSinks.Add(new ConsoleLogSink());
+        options.LogSinks.Add(_logFile);
+        Host = new GameHost(options) { Renderer = new HeadlessRenderer() };
         // As the headless game runs: silent devices that keep no record of their plays.
         Host.Devices.Audio = new Vorn.Engine.Audio.HeadlessAudioDevice(keepsPlays: false);
         Host.Devices.Haptics = new Vorn.Engine.Haptics.HapticsRecorder(keepsPlays: false);
@@ -43,7 +52,7 @@ internal sealed class LevelRun : IDisposable
     /// <summary>Where to write each gimmick the runner touches; none by default.</summary>
     public TextWriter? Trace { get; init; }
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
 
     public GameManager.EState? State => _scene is { } s && s.IsAlive() ? s.GameManager.CurrentState : null;
 
@@ -95,10 +104,13 @@ internal sealed class LevelRun : IDisposable
         }
     }
 
+    /// <summary>Steps the host one frame and nothing else: no bookkeeping of the run.</summary>
+    public void StepHostOnly() => Host.Step(FrameTime);
+
     /// <summary>Steps one frame, and notices the level scene when it arrives.</summary>
     private void StepHost()
     {
-        Host.Step();
+        Host.Step(FrameTime);
         Frames++;
         if (_scene is null && Host.Scenes.FindFirstObjectByType<InGameScene>() is { } scene)
         {
@@ -127,6 +139,7 @@ internal sealed class LevelRun : IDisposable
     {
         // As the game ends: a save still being written is finished first.
         Host.Shutdown();
+        _logFile.Dispose();
         try
         {
             Directory.Delete(_saveDirectory, recursive: true);

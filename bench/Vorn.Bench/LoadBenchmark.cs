@@ -52,8 +52,8 @@ internal static class LoadBenchmark
         var load = Sample(() =>
         {
             host.Scenes.LoadScene(scene);
-            host.Step();
-        }, untimed: () => StepToWait(host));
+            run.StepHostOnly();
+        }, untimed: () => StepToWait(run));
         if (print)
         {
             Console.WriteLine($"| {label} | {objects} | {build} | {load} | {load.P99Milliseconds:0.00} ms ({load.P99CpuMilliseconds:0.00} ms on the processor) |");
@@ -103,11 +103,11 @@ internal static class LoadBenchmark
     }
 
     /// <summary>Steps the level just loaded until it waits for its first tap (a course without the flow, at once).</summary>
-    private static void StepToWait(HeadlessHost host)
+    private static void StepToWait(LevelRun run)
     {
-        for (var frames = 0; frames < 10 && host.Scenes.FindFirstObjectByType<InGameScene>()?.GameManager.CurrentState != GameManager.EState.WaitInput; frames++)
+        for (var frames = 0; frames < 10 && run.Host.Scenes.FindFirstObjectByType<InGameScene>()?.GameManager.CurrentState != GameManager.EState.WaitInput; frames++)
         {
-            host.Step();
+            run.StepHostOnly();
         }
     }
 

@@ -54,7 +54,7 @@ internal static class ScaleBenchmark
         }
         var loaded = run.Host.Scenes.FindFirstObjectByType<InGameScene>()?.GimmickManager.Actors.Count ?? 0;
         run.Host.Scenes.LoadScene(Empty);
-        var unload = FrameSamples.Time(run.Host.Step);
+        var unload = FrameSamples.Time(run.StepHostOnly);
         if (!print)
         {
             return;

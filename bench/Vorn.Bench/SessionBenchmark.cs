@@ -41,7 +41,7 @@ internal static class SessionBenchmark
             var driving = scene is not null && scene.GameManager.CurrentState == GameManager.EState.Main && !goal && ++driven > WarmupFrames;
             var waiting = scene is not null && scene.GameManager.CurrentState == GameManager.EState.WaitInput;
             var start = Stopwatch.GetTimestamp();
-            var cost = FrameSamples.Time(run.Host.Step);
+            var cost = FrameSamples.Time(run.StepHostOnly);
             if (waiting)
             {
                 // As the window's loop paces it: what the game does beside a level's wait gets the time a player's look gives it.

@@ -9,11 +9,24 @@ namespace Vorn.Engine.Audio;
 /// </summary>
 public sealed class HeadlessAudioDevice(bool keepsPlays = true) : IAudioDevice, IHostDevice
 {
+    // A device that keeps nothing starts with voices for a busy moment's plays, so its first plays make none either.
+    private const int ReadyVoices = 16;
+
     private readonly List<HeadlessVoice> _played = new();
-    private readonly Dictionary<int, HeadlessVoice> _voices = new();
-    private readonly Stack<HeadlessVoice> _ended = new();
+    private readonly Dictionary<int, HeadlessVoice> _voices = new(keepsPlays ? 0 : ReadyVoices);
+    private readonly Stack<HeadlessVoice> _ended = keepsPlays ? new() : ReadyStack();
     private GameHost? _host;
     private int _plays;
+
+    private static Stack<HeadlessVoice> ReadyStack()
+    {
+        var voices = new Stack<HeadlessVoice>(ReadyVoices);
+        for (var i = 0; i < ReadyVoices; i++)
+        {
+            voices.Push(new HeadlessVoice());
+        }
+        return voices;
+    }
 
     /// <summary>Every play, in order, with its current settings; empty when the device keeps no plays.</summary>
     public IReadOnlyList<HeadlessVoice> Played => _played;

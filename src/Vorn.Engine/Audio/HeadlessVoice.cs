@@ -9,6 +9,11 @@ public sealed class HeadlessVoice
     internal HeadlessVoice(AudioVoice voice, AudioClip clip, double startTime, float volume, float pitch, bool loop) =>
         Start(voice, clip, startTime, volume, pitch, loop);
 
+    /// <summary>A voice made ahead of its first play; <see cref="Start"/> begins that.</summary>
+    internal HeadlessVoice()
+    {
+    }
+
     public AudioVoice Voice { get; private set; }
 
     public AudioClip Clip { get; private set; } = null!;

@@ -313,9 +313,18 @@ public sealed class GameObject
         {
             Host.Lifecycle.OnObjectDeactivated(this);
         }
-        foreach (var child in Transform.Children.ToArray())
+        // A component told of the change may move children about, so the round goes over a copy.
+        var children = Host.Lifecycle.TakeChildren(Transform, out var count);
+        try
         {
-            child.GameObject.RefreshActiveInHierarchy();
+            for (var i = 0; i < count; i++)
+            {
+                children[i].GameObject.RefreshActiveInHierarchy();
+            }
+        }
+        finally
+        {
+            Host.Lifecycle.GiveBackChildren(children, count);
         }
     }
 }

@@ -12,11 +12,17 @@ internal sealed class Lifecycle
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _drawListeners = new();
-    private List<Component> _startQueue = new();
-    private List<Component> _startQueueSpare = new();
+    // Both queues have room from the start for what comes to life in a busy frame of play (pooled sounds and effects
+    // switched on), so they grow at a level's load, not in its play.
+    private const int StartQueueRoom = 64;
+    private List<Component> _startQueue = new(StartQueueRoom);
+    private List<Component> _startQueueSpare = new(StartQueueRoom);
     private readonly List<object> _destroyQueue = new();
     private readonly Snapshot<Component> _snapshot = new();
-    private readonly Stack<Component[]> _copyBuffers = new();
+    // A round over components nests when a call switches off another object; a round over children nests once per
+    // level of the hierarchy below the object switched.
+    private readonly CopyBuffers<Component> _componentCopies = new(ready: 4, room: 16);
+    private readonly CopyBuffers<Transform> _childCopies = new(ready: 8, room: 16);
     private bool _needsCompaction;
 
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
@@ -75,7 +81,7 @@ internal sealed class Lifecycle
 
     public void OnObjectDeactivated(GameObject gameObject)
     {
-        var copy = TakeCopy(gameObject.Components, out var count);
+        var copy = _componentCopies.Take(gameObject.Components, out var count);
         try
         {
             for (var i = 0; i < count; i++)
@@ -85,7 +91,7 @@ internal sealed class Lifecycle
         }
         finally
         {
-            GiveBack(copy, count);
+            _componentCopies.GiveBack(copy, count);
         }
     }
 
@@ -128,6 +134,63 @@ internal sealed class Lifecycle
         }
         c.EnableCalled = false;
         Invoke(c, static x => x.OnDisable());
+    }
+
+    /// <summary>
+    /// After a scene's load: room in the per-frame lists for every component of it still to come to life (pieces and
+    /// effects switched on for the first time in play), so the lists grow now, not in play.
+    /// </summary>
+    public void MakeRoomForPlay(IReadOnlyList<GameObject> roots)
+    {
+        var asleep = new Asleep();
+        foreach (var root in roots)
+        {
+            asleep.Count(root);
+        }
+        // Twice that: what the level makes of its own at its start (an effect pool) comes to life too.
+        _updaters.EnsureCapacity(2 * (_updaters.Count + asleep.Updaters));
+        _lateUpdaters.EnsureCapacity(2 * (_lateUpdaters.Count + asleep.LateUpdaters));
+        _drawListeners.EnsureCapacity(2 * (_drawListeners.Count + asleep.DrawListeners));
+        _startQueue.EnsureCapacity(2 * asleep.Components);
+        _startQueueSpare.EnsureCapacity(2 * asleep.Components);
+        _snapshot.EnsureRoom(Math.Max(_updaters.Capacity, _lateUpdaters.Capacity));
+        _childCopies.EnsureRoom(asleep.MostChildren);
+        _componentCopies.EnsureRoom(asleep.MostComponents);
+    }
+
+    /// <summary>
+    /// The components of a scene not yet come to life, by the per-frame lists they will join, and the most children
+    /// and components an object of it has (the rounds over them copy that many).
+    /// </summary>
+    private struct Asleep
+    {
+        public int Components;
+        public int Updaters;
+        public int LateUpdaters;
+        public int DrawListeners;
+        public int MostChildren;
+        public int MostComponents;
+
+        public void Count(GameObject gameObject)
+        {
+            MostChildren = Math.Max(MostChildren, gameObject.Transform.ChildCount);
+            MostComponents = Math.Max(MostComponents, gameObject.Components.Count);
+            foreach (var c in gameObject.Components)
+            {
+                if (c.Awoken || c.IsDestroyed)
+                {
+                    continue;
+                }
+                Components++;
+                Updaters += c.TypeInfo.HasUpdate ? 1 : 0;
+                LateUpdaters += c.TypeInfo.HasLateUpdate ? 1 : 0;
+                DrawListeners += c.TypeInfo.HasWillRenderObject ? 1 : 0;
+            }
+            foreach (var child in gameObject.Transform.ChildList)
+            {
+                Count(child.GameObject);
+            }
+        }
     }
 
     // ---- per-frame phases ----
@@ -194,7 +257,7 @@ internal sealed class Lifecycle
     /// </summary>
     public void Send<TState>(GameObject target, TState state, Action<Component, TState> call, Func<TState, bool>? lasts = null)
     {
-        var buffer = TakeCopy(target.Components, out var count);
+        var buffer = _componentCopies.Take(target.Components, out var count);
         try
         {
             for (var i = 0; i < count; i++)
@@ -219,31 +282,14 @@ internal sealed class Lifecycle
         }
         finally
         {
-            GiveBack(buffer, count);
+            _componentCopies.GiveBack(buffer, count);
         }
     }
 
-    /// <summary>A copy of an object's components in a reused buffer, so a round over them may change the list; give it back after.</summary>
-    private Component[] TakeCopy(IReadOnlyList<Component> components, out int count)
-    {
-        count = components.Count;
-        var buffer = _copyBuffers.Count > 0 ? _copyBuffers.Pop() : new Component[Math.Max(count, 8)];
-        if (buffer.Length < count)
-        {
-            buffer = new Component[Math.Max(count, buffer.Length * 2)];
-        }
-        for (var i = 0; i < count; i++)
-        {
-            buffer[i] = components[i];
-        }
-        return buffer;
-    }
+    /// <summary>A copy of a transform's children in a reused buffer, so a round over them may change the list; give it back after.</summary>
+    internal Transform[] TakeChildren(Transform parent, out int count) => _childCopies.Take(parent.ChildList, out count);
 
-    private void GiveBack(Component[] buffer, int count)
-    {
-        Array.Clear(buffer, 0, count);
-        _copyBuffers.Push(buffer);
-    }
+    internal void GiveBackChildren(Transform[] buffer, int count) => _childCopies.GiveBack(buffer, count);
 
     // ---- destruction ----
 
@@ -316,7 +362,7 @@ internal sealed class Lifecycle
 
     private void RunDestroyCallbacks(GameObject gameObject)
     {
-        var components = TakeCopy(gameObject.Components, out var count);
+        var components = _componentCopies.Take(gameObject.Components, out var count);
         try
         {
             for (var i = 0; i < count; i++)
@@ -332,15 +378,23 @@ internal sealed class Lifecycle
         }
         finally
         {
-            GiveBack(components, count);
+            _componentCopies.GiveBack(components, count);
         }
         if (gameObject.Transform.ChildCount == 0)
         {
             return;
         }
-        foreach (var child in gameObject.Transform.Children.ToArray())
+        var children = TakeChildren(gameObject.Transform, out var childCount);
+        try
         {
-            RunDestroyCallbacks(child.GameObject);
+            for (var i = 0; i < childCount; i++)
+            {
+                RunDestroyCallbacks(children[i].GameObject);
+            }
+        }
+        finally
+        {
+            GiveBackChildren(children, childCount);
         }
     }
 

@@ -6,7 +6,19 @@ namespace Vorn.Engine.Core;
 /// </summary>
 internal sealed class Snapshot<T> where T : class
 {
-    private T[] _items = [];
+    private T[] _items;
+
+    /// <param name="room">Items the copy holds before it must grow: room for a busy moment, so play does not grow it.</param>
+    public Snapshot(int room = 0) => _items = new T[room];
+
+    /// <summary>Room for copies of lists of up to <paramref name="count"/> items without growing.</summary>
+    public void EnsureRoom(int count)
+    {
+        if (_items.Length < count)
+        {
+            _items = new T[count];
+        }
+    }
 
     /// <summary>Copies the list and returns how many items it holds.</summary>
     public int Take(List<T> list)
@@ -14,7 +26,8 @@ internal sealed class Snapshot<T> where T : class
         var count = list.Count;
         if (_items.Length < count)
         {
-            _items = new T[Math.Max(count, _items.Length * 2)];
+            // Room to spare: what a level loads grows the copy then, and what joins in play still fits.
+            _items = new T[Math.Max(count * 2, _items.Length * 2)];
         }
         list.CopyTo(_items);
         return count;

@@ -242,13 +242,17 @@ public sealed class Transform : Component
     /// <summary>Finds a descendant by a "Child/Grandchild" path of names.</summary>
     public Transform? Find(string path)
     {
+        // Walked name by name over the path itself, so a look-up in play makes nothing.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.GameObject.Name == part)
+                if (part.SequenceEqual(child.GameObject.Name))
                 {
                     next = child;
                     break;
@@ -259,8 +263,12 @@ public sealed class Transform : Component
                 return null;
             }
             current = next;
+            if (slash < 0)
+            {
+                return current;
+            }
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     internal void AttachChildDuringBuild(Transform child)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 
 namespace Vorn.Engine.Logging;
@@ -15,6 +16,8 @@ public ref struct LogMessage
 
     private DefaultInterpolatedStringHandler _text;
     private char[]? _buffer;
+    private readonly IFormatProvider? _provider;
+    private readonly bool _customFormatter;
 
     public LogMessage(int literalLength, int formattedCount)
         : this(literalLength, formattedCount, null)
@@ -27,6 +30,9 @@ public ref struct LogMessage
         _buffer = _spare ?? new char[256];
         _spare = null;
         _text = new DefaultInterpolatedStringHandler(literalLength, formattedCount, provider, _buffer);
+        _provider = provider;
+        // As the string handler decides: a provider that is not a culture may format every hole itself.
+        _customFormatter = provider is not null && provider.GetType() != typeof(CultureInfo) && provider.GetFormat(typeof(ICustomFormatter)) is not null;
     }
 
     public void AppendLiteral(string value) => _text.AppendLiteral(value);
@@ -39,9 +45,34 @@ public ref struct LogMessage
 
     public void AppendFormatted<T>(T value, int alignment, string? format) => _text.AppendFormatted(value, alignment, format);
 
+    // Numbers, the holes of lines logged in play, are formatted here through their own type: the generic path can box
+    // them in code the runtime runs too seldom to optimise (a gate's line), a few bytes each time.
+    public void AppendFormatted(int value) => AppendNumber(value, null);
+
+    public void AppendFormatted(int value, string? format) => AppendNumber(value, format);
+
+    public void AppendFormatted(float value) => AppendNumber(value, null);
+
+    public void AppendFormatted(float value, string? format) => AppendNumber(value, format);
+
+    public void AppendFormatted(double value) => AppendNumber(value, null);
+
+    public void AppendFormatted(double value, string? format) => AppendNumber(value, format);
+
     public void AppendFormatted(ReadOnlySpan<char> value) => _text.AppendFormatted(value);
 
     public void AppendFormatted(string? value) => _text.AppendFormatted(value);
+
+    private void AppendNumber<T>(T value, string? format) where T : ISpanFormattable
+    {
+        Span<char> digits = stackalloc char[64];
+        if (!_customFormatter && value.TryFormat(digits, out var written, format, _provider))
+        {
+            _text.AppendFormatted(digits[..written]);
+            return;
+        }
+        _text.AppendFormatted(value, format);
+    }
 
     /// <summary>The line built so far.</summary>
     public ReadOnlySpan<char> Text => _text.Text;

@@ -158,5 +158,6 @@ public sealed class SceneManager
             root.RefreshActiveInHierarchy();
         }
         _sceneLoaded.OnNext(scene);
+        _host.Lifecycle.MakeRoomForPlay(roots);
     }
 }

@@ -11,7 +11,8 @@ public sealed class TweenRunner
 
     private readonly GameHost _host;
     private readonly List<Tween> _tweens = new();
-    private readonly Snapshot<Tween> _snapshot = new();
+    // Room for the tweens a busy moment of play runs at once (a hit's pop and scale, a label's punch), so they grow nothing.
+    private readonly Snapshot<Tween> _snapshot = new(room: 64);
 
     internal TweenRunner(GameHost host) => _host = host;
 

@@ -172,6 +172,7 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
         {
             CreateSource(channel).GameObject.SetActive(false);
         }
+        channel.ReadyPlays(count);
     }
 
     private void InitializeChannel(Channel channel, IReadOnlyList<AudioClip?>? clips)
@@ -243,6 +244,18 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
         }
 
         public PlayParam TakeParam() => _spare.TryPop(out var play) ? play : new PlayParam();
+
+        /// <summary>Records of, and room for, <paramref name="count"/> plays at once, so the first plays of a level make none.</summary>
+        public void ReadyPlays(int count)
+        {
+            Plays.EnsureCapacity(count);
+            _finished.EnsureCapacity(count);
+            _spare.EnsureCapacity(count);
+            while (_spare.Count + Plays.Count < count)
+            {
+                _spare.Push(new PlayParam());
+            }
+        }
 
         public PlayParam? Find(int uniqueId)
         {

@@ -167,19 +167,23 @@ internal sealed class GimmickForecast
         {
             return false;
         }
-        foreach (var state in controller.States)
+        // By index: the lists are read through their interfaces, whose enumerators would be made anew each time.
+        var states = controller.States;
+        for (var i = 0; i < states.Count; i++)
         {
-            if (state.Name == name)
+            if (states[i].Name == name)
             {
-                _state = state;
+                _state = states[i];
             }
         }
         if (_state?.Clip is not { } clip)
         {
             return false;
         }
-        foreach (var curve in clip.Curves)
+        var curves = clip.Curves;
+        for (var i = 0; i < curves.Count; i++)
         {
+            var curve = curves[i];
             if (curve.Property != AnimatedProperty.Rotation)
             {
                 continue;

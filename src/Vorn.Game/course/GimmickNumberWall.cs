@@ -37,9 +37,10 @@ public sealed class GimmickNumberWall : UsableGimmick
 
     /// <summary>
     /// Breaks the wall once: its trigger goes, its number goes out, and every piece flies off under
-    /// physics with the velocity <paramref name="velocityAt"/> gives for where it stands.
+    /// physics with the velocity <paramref name="velocityAt"/> gives for where it stands (handed
+    /// <paramref name="state"/>, so a caller's own values need no closure made at every hit).
     /// </summary>
-    public void Smash(Func<Vector3, Vector3> velocityAt)
+    public void Smash<TState>(TState state, Func<TState, Vector3, Vector3> velocityAt)
     {
         if (IsUsed)
         {
@@ -62,7 +63,7 @@ public sealed class GimmickNumberWall : UsableGimmick
                 collider.Enabled = true;
             }
             piece.IsKinematic = false;
-            piece.Velocity = velocityAt(piece.Transform.Position) * _blowOffRatio;
+            piece.Velocity = velocityAt(state, piece.Transform.Position) * _blowOffRatio;
         }
         MarkUsed();
     }

@@ -95,6 +95,11 @@ public sealed partial class PlayerActor : Behaviour
             _trigger.OnEnterObserver.Subscribe(OnTriggerEntered).AddTo(this);
             _trigger.OnStayObserver.Subscribe(OnTriggerStayed).AddTo(this);
         }
+        // The one scale tween, made now and played again by each change of the number, so a change in play makes none.
+        // Stopped at once, it touches nothing until then.
+        _scaleTweener ??= Transform.TweenScale(Transform.LocalScale, 0.5f);
+        _scaleTweener.SetEase(Ease.InOutBack);
+        _scaleTweener.Kill();
         _level.Subscribe(v => _actorLevelView?.SetLevel((int)v)).AddTo(this);
     }
 

@@ -132,4 +132,26 @@ public class AudioSourceTests
         Assert.Empty(device.Played);
         Assert.Empty(device.Playing);
     }
+
+    [Fact]
+    public void A_device_that_keeps_no_plays_has_voices_ready_for_a_busy_moment_from_its_first_play()
+    {
+        var host = new HeadlessHost();
+        var clip = HalfSecond();
+        var warm = new HeadlessAudioDevice(keepsPlays: false);
+        warm.Attach(host);
+        warm.Stop(warm.Play(clip, 1f, 1f, loop: false));
+
+        var device = new HeadlessAudioDevice(keepsPlays: false);
+        host.Devices.Audio = device;
+        var voices = new AudioVoice[16];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < voices.Length; i++)
+        {
+            voices[i] = device.Play(clip, 1f, 1f, loop: false);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(voices, v => Assert.True(device.IsPlaying(v)));
+        Assert.Equal(16, device.Playing.Count());
+    }
 }

@@ -165,4 +165,77 @@ public class LifecycleTests
             Assert.Contains("R.OnDestroy", calls);
         }
     }
+
+    private sealed class Quiet : Behaviour
+    {
+        public int Disables { get; private set; }
+
+        protected internal override void Update()
+        {
+        }
+
+        protected internal override void OnDisable() => Disables++;
+    }
+
+    /// <summary>A root with two branches, each four objects deep, every object with a behaviour.</summary>
+    private static (GameObject Root, List<Quiet> Behaviours) Tree(HeadlessHost host)
+    {
+        var root = host.CreateObject("root");
+        var behaviours = new List<Quiet> { root.AddComponent<Quiet>() };
+        for (var branch = 0; branch < 2; branch++)
+        {
+            var parent = root.Transform;
+            for (var depth = 0; depth < 4; depth++)
+            {
+                var child = host.CreateObject($"b{branch}d{depth}");
+                child.Transform.SetParent(parent);
+                behaviours.Add(child.AddComponent<Quiet>());
+                parent = child.Transform;
+            }
+        }
+        return (root, behaviours);
+    }
+
+    [Fact]
+    public void Switching_a_deep_hierarchy_off_makes_nothing_from_the_first_time_on_a_host_and_on_again_nothing_after()
+    {
+        // The calls' own code runs once elsewhere first; what is measured is what a host makes.
+        var warm = new HeadlessHost();
+        var (warmRoot, _) = Tree(warm);
+        warm.Step();
+        warmRoot.SetActive(false);
+        warmRoot.SetActive(true);
+
+        var host = new HeadlessHost();
+        var (root, behaviours) = Tree(host);
+        host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        root.SetActive(false);
+        var off = GC.GetAllocatedBytesForCurrentThread() - before;
+        root.SetActive(true);
+        host.Step();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        root.SetActive(false);
+        root.SetActive(true);
+        var offAndOn = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0L, 0L), (off, offAndOn));
+        Assert.All(behaviours, b => Assert.Equal(2, b.Disables));
+        Assert.All(behaviours, b => Assert.True(b.IsActiveAndEnabled));
+    }
+
+    [Fact]
+    public void An_updater_that_comes_to_life_in_play_grows_nothing_in_its_first_frames()
+    {
+        var host = new HeadlessHost();
+        Tree(host);
+        host.Step();
+        host.Step();
+        host.CreateObject("late").AddComponent<Quiet>();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

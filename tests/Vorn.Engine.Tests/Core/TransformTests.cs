@@ -107,4 +107,30 @@ public class TransformTests
         Near(new Vector3(1f, 2f, 4f), child.Position);
         Assert.NotEqual(version, child.WorldVersion);
     }
+
+    [Theory]
+    [InlineData("arm", "arm")]
+    [InlineData("arm/hand/finger", "finger")]
+    [InlineData("arm/leg", null)]
+    [InlineData("arm//hand", null)]
+    [InlineData("arm/", null)]
+    [InlineData("/arm", null)]
+    [InlineData("", null)]
+    public void Find_walks_the_path_name_by_name_and_makes_nothing(string path, string? found)
+    {
+        var host = new HeadlessHost();
+        var body = host.CreateObject("body").Transform;
+        var arm = host.CreateObject("arm").Transform;
+        var hand = host.CreateObject("hand").Transform;
+        arm.SetParent(body);
+        hand.SetParent(arm);
+        host.CreateObject("finger").Transform.SetParent(hand);
+        host.CreateObject("armour").Transform.SetParent(body);
+        _ = body.Find(path);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var result = body.Find(path);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(found, result?.GameObject.Name);
+    }
 }

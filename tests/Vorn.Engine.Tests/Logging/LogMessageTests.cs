@@ -63,4 +63,46 @@ public class LogMessageTests
             ["line 0 ", "line 1 " + longText[..250], "line 2 " + longText[..500], "formatting inner", "outer inner done"],
             file.ToString().ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'));
     }
+
+    /// <summary>Keeps the last line's text in a buffer of its own, so keeping it makes nothing.</summary>
+    private sealed class LastLine : ILogSink
+    {
+        private readonly char[] _text = new char[256];
+        private int _length;
+
+        public string Text => new(_text, 0, _length);
+
+        public void Write(in LogLine line)
+        {
+            line.Text.CopyTo(_text);
+            _length = line.Text.Length;
+        }
+    }
+
+    private sealed class Bracketing : IFormatProvider, ICustomFormatter
+    {
+        public object? GetFormat(Type? formatType) => formatType == typeof(ICustomFormatter) ? this : null;
+
+        public string Format(string? format, object? arg, IFormatProvider? formatProvider) => "<" + arg + ">";
+    }
+
+    [Fact]
+    public void Numbers_in_a_line_logged_now_and_then_make_nothing_and_a_custom_formatter_still_formats_them()
+    {
+        var last = new LastLine();
+        var logger = new Logger(last);
+        var (current, calced, half) = (64.5f, 129f, 0.5);
+        logger.Info(CultureInfo.InvariantCulture, $"first {current} {7} {half:0.00}");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            logger.Info(CultureInfo.InvariantCulture, $"OnEnterGate Mul current:{current}, calced:{calced}, n:{i:00}, half:{half:0.00} {half}");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("OnEnterGate Mul current:64.5, calced:129, n:02, half:0.50 0.5", last.Text);
+
+        logger.Info(new Bracketing(), $"custom {current} {3} {half:0.0}");
+        Assert.Equal("custom <64.5> <3> <0.5>", last.Text);
+    }
 }

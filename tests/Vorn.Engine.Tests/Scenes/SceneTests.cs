@@ -103,4 +103,38 @@ public class SceneTests
         Listener.Source.OnNext(2);
         Assert.Equal(1, listener.Heard);
     }
+
+    private sealed class Ticker : Behaviour
+    {
+        public int Ticks;
+
+        protected internal override void Update() => Ticks++;
+
+        protected internal override void LateUpdate()
+        {
+        }
+    }
+
+    [Fact]
+    public void What_a_scene_holds_switched_off_comes_to_life_in_play_without_growing_the_frame_lists()
+    {
+        var host = HostWith(new CodeSceneSource().Add("S", b =>
+        {
+            b.Create("awake").AddComponent<Ticker>();
+            var pool = b.Create("pool", active: false);
+            for (var i = 0; i < 40; i++)
+            {
+                b.Create($"piece {i}", pool).AddComponent<Ticker>();
+            }
+        }));
+        host.Scenes.LoadScene("S");
+        host.StepFrames(3);
+        var pool = host.Scenes.ActiveScene.RootObjects[1];
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        pool.SetActive(true);
+        host.StepFrames(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(pool.GetComponentsInChildren<Ticker>(), t => Assert.Equal(2, t.Ticks));
+    }
 }

@@ -141,4 +141,30 @@ public class TweenTests
         Assert.False(tween.IsActive);
         Assert.False(tween.IsComplete);
     }
+
+    [Fact]
+    public void The_first_frames_of_a_host_that_plays_many_tweens_at_once_make_nothing()
+    {
+        // The code runs once on another host first; what is measured is what a host makes.
+        PlayMany(new HeadlessHost(), new float[20]);
+
+        var values = new float[20];
+        var bytes = PlayMany(new HeadlessHost(), values);
+        Assert.Equal(0, bytes);
+        Assert.All(values, v => Assert.InRange(v, 0.001f, 0.999f));
+    }
+
+    /// <summary>Starts a tween for each value in the first frame and says what the frames after allocated.</summary>
+    private static long PlayMany(HeadlessHost host, float[] values)
+    {
+        host.StepFrames(5);
+        for (var i = 0; i < values.Length; i++)
+        {
+            var at = i;
+            host.Tweens.To(() => values[at], v => values[at] = v, 1f, 1f);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(3);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }

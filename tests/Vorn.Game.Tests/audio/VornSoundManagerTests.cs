@@ -259,4 +259,41 @@ public sealed class VornSoundManagerTests
         Assert.Equal([new LogEntry(LogLevel.Warning, "Vorn.Game.Audio.VornSoundManageris nothing")], host.Log.Entries.Distinct());
         _host.MakeCurrent();
     }
+
+    [Fact]
+    public void Effects_readied_ahead_play_at_once_and_are_released_without_making_anything()
+    {
+        // The code runs once on another host first; what is measured is what a manager makes.
+        PlayFourAndRelease(new HeadlessHost(), measure: false);
+        _host.MakeCurrent();
+        Assert.Equal(0, PlayFourAndRelease(_host, measure: true));
+    }
+
+    /// <summary>Readies four effect sources, plays four effects at once and steps until they are released; the bytes that took.</summary>
+    private static long PlayFourAndRelease(HeadlessHost host, bool measure)
+    {
+        host.Devices.Audio = new HeadlessAudioDevice(keepsPlays: false);
+        if (!measure)
+        {
+            host.CreateObject("System").AddComponent<VornSoundManager>();
+            VornSoundManager.InitializeSE([Clip("se0", 0.05f), Clip("se1", 1f), Clip("se2", 0.05f), null, Clip("se4", 1f)]);
+        }
+        VornSoundManager.ReadySE(4);
+        // Past the host's first physics step, which sets up its world.
+        host.StepFrames(3);
+        int[] sounds = [0, 1, 2, 4];
+        var ids = new int[sounds.Length];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < sounds.Length; i++)
+        {
+            ids[i] = VornSoundManager.PlaySE(sounds[i], false, 1f);
+        }
+        var played = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(ids, id => Assert.True(VornSoundManager.GetSEParam(id)?.PlaySource?.IsPlaying));
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepSeconds(1.1f);
+        var released = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(ids, id => Assert.Null(VornSoundManager.GetSEParam(id)));
+        return played + released;
+    }
 }

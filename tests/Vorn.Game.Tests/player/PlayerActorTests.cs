@@ -114,4 +114,21 @@ public class PlayerActorTests
         Assert.Contains("[PlayerActor]On DamageState", host.Log.All);
         Assert.DoesNotContain("[PlayerActor]On GoalState", host.Log.All);
     }
+
+    [Fact]
+    public void The_first_change_of_the_number_in_play_makes_nothing_and_still_tweens_the_size()
+    {
+        // The code runs once on another runner first; what is measured is what a runner makes.
+        var (warmHost, warm) = NewRunner();
+        warmHost.Step();
+        warm.AddValue(1f);
+
+        var (host, runner) = NewRunner();
+        host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        runner.AddValue(49f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        host.StepSeconds(0.6f);
+        Assert.Equal(new Vector3(2f), runner.Transform.LocalScale);
+    }
 }
