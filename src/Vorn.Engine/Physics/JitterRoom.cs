@@ -28,10 +28,14 @@ internal static class JitterRoom
     /// <summary>Bodies lying on one standing body at once: a piece of road under a knocked crowd.</summary>
     public const int LyingOnOneBody = 36;
 
-    /// <summary>Makes a new moving body's lists and its own island ready for a pile-up.</summary>
+    /// <summary>
+    /// Makes a new moving body's lists and its own island ready for a pile-up: it touches a standing body or two beside
+    /// the moving ones, also when the world has readied contacts enough for earlier levels and makes few for it.
+    /// </summary>
     public static void ReadyMovingBody(RigidBody body)
     {
         ConnectionsOf(body).EnsureCapacity(Connections);
+        ContactsOf(body).EnsureCapacity(Connections + 2);
         BodiesOf(body.Island).EnsureCapacity(IslandBodies);
     }
 

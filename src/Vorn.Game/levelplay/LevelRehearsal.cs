@@ -78,7 +78,7 @@ public static class LevelRehearsal
 
         public int Plays { get; private set; }
 
-        /// <summary>It ended by itself, with nothing left to compile or all its plays played, not by <see cref="Stop"/>.</summary>
+        /// <summary>One of its plays got through the course to the next level.</summary>
         public bool Through { get; private set; }
 
         /// <summary>The frames played so far, over every play.</summary>
@@ -101,12 +101,12 @@ public static class LevelRehearsal
                     var played = Play(game, () => _stopping);
                     Frames += played.Frames;
                     Plays++;
+                    Through |= played.Cleared;
                     if (played.Cleared && System.Runtime.JitInfo.GetCompiledMethodCount() - compiled < SettledMethods)
                     {
                         break;
                     }
                 }
-                Through = !_stopping;
             }
             catch (Exception)
             {

@@ -192,17 +192,27 @@ public class JoiningInPlayTests
     public void Boxes_that_pile_up_and_a_box_struck_from_its_rest_meet_without_allocating()
     {
         // A first course runs every path once; a second, in a new world, is measured.
-        PileUp();
-        var allocated = PileUp();
+        PileUp(PhysicsObjects.StepHost());
+        var allocated = PileUp(PhysicsObjects.StepHost());
         Assert.True(allocated == 0, $"the pile allocated {allocated} bytes");
+    }
+
+    [Fact]
+    public void A_course_built_again_in_the_same_world_piles_up_without_allocating()
+    {
+        // As the next level is in a session: the world readied contacts for the first course already.
+        var host = PhysicsObjects.StepHost();
+        PileUp(host);
+        var allocated = PileUp(host);
+        Assert.True(allocated == 0, $"the second course allocated {allocated} bytes");
     }
 
     [Fact]
     public void A_new_thread_s_first_pile_allocates_nothing_that_the_world_readies_ahead()
     {
-        PileUp();
+        PileUp(PhysicsObjects.StepHost());
         long allocated = -1;
-        var thread = new Thread(() => allocated = PileUp());
+        var thread = new Thread(() => allocated = PileUp(PhysicsObjects.StepHost()));
         thread.Start();
         thread.Join();
         Assert.True(allocated == 0, $"the pile allocated {allocated} bytes on a new thread");
@@ -210,23 +220,28 @@ public class JoiningInPlayTests
 
     /// <summary>
     /// Eight boxes held in two columns above a piece of road (beside a wider ground) and let go together: they land on
-    /// each other and the road, one is knocked out of the pile, two boxes slide into a stack put to rest as the level
-    /// loaded, and the rest settle. Returns the bytes allocated from letting go.
+    /// each other and the road, one is knocked out of the pile, two boxes slide into a stack put to rest as the course
+    /// was built, and the rest settle. Returns the bytes allocated from letting go; the course is taken down after.
     /// </summary>
-    private static long PileUp()
+    private static long PileUp(HeadlessHost host)
     {
-        var host = PhysicsObjects.StepHost();
-        PhysicsObjects.Box(host, "ground", new Vector3(-110f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
-        PhysicsObjects.Box(host, "road", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 40f));
+        var course = host.CreateObject("course");
+        GameObject Part(GameObject part)
+        {
+            part.Transform.SetParent(course.Transform);
+            return part;
+        }
+        Part(PhysicsObjects.Box(host, "ground", new Vector3(-110f, -0.5f, 0f), new Vector3(200f, 1f, 200f)));
+        Part(PhysicsObjects.Box(host, "road", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 40f)));
         // Two boxes already on the road, far off, so the host has told of a contact before the pile is measured; later
         // they slide side by side into a stack of two put to rest, whose lower box then touches four bodies at once.
         var strikers = new[] { 14.55f, 15.45f }.Select(z =>
-            PhysicsObjects.Body(PhysicsObjects.Box(host, "striker", new Vector3(0f, 0.5f, z), Vector3.One))).ToArray();
-        var resting = PhysicsObjects.Body(PhysicsObjects.Box(host, "resting box", new Vector3(4f, 0.5f, 15f), Vector3.One));
-        PhysicsObjects.Body(PhysicsObjects.Box(host, "resting lid", new Vector3(4f, 1.5f, 15f), Vector3.One)).Sleep();
+            PhysicsObjects.Body(Part(PhysicsObjects.Box(host, "striker", new Vector3(0f, 0.5f, z), Vector3.One)))).ToArray();
+        var resting = PhysicsObjects.Body(Part(PhysicsObjects.Box(host, "resting box", new Vector3(4f, 0.5f, 15f), Vector3.One)));
+        PhysicsObjects.Body(Part(PhysicsObjects.Box(host, "resting lid", new Vector3(4f, 1.5f, 15f), Vector3.One))).Sleep();
         resting.Sleep();
         var boxes = Enumerable.Range(0, 8).Select(i =>
-            PhysicsObjects.Body(PhysicsObjects.Box(host, "box" + i, new Vector3(i % 2 * 1.1f + i * 0.05f, 0.6f + i / 2 * 1.2f, i * 0.1f), Vector3.One), kinematic: true)).ToArray();
+            PhysicsObjects.Body(Part(PhysicsObjects.Box(host, "box" + i, new Vector3(i % 2 * 1.1f + i * 0.05f, 0.6f + i / 2 * 1.2f, i * 0.1f), Vector3.One)), kinematic: true)).ToArray();
         host.StepFrames(2);
         Assert.True(resting.IsSleeping, "the resting box stays asleep as the world readies it");
         Assert.Equal(new Vector3(4f, 0.5f, 15f), resting.Transform.Position);
@@ -246,6 +261,8 @@ public class JoiningInPlayTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(boxes.Count(b => b.Transform.Position.Y > 1f) >= 2, "the boxes pile up");
         Assert.True(Vector3.Distance(resting.Transform.Position, new Vector3(4f, 0.5f, 15f)) > 0.2f, $"the strikers hit the resting box, now at {resting.Transform.Position}");
+        GameObject.Destroy(course);
+        host.Step();
         return allocated;
     }
 }
