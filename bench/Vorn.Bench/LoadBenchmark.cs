@@ -102,12 +102,28 @@ internal static class LoadBenchmark
         return new LoadCost(times[times.Count / 2].Wall, p99.Wall, p99.Cpu, bytes / Repeats / 1024.0, collections);
     }
 
-    /// <summary>Steps the level just loaded until it waits for its first tap (a course without the flow, at once).</summary>
+    /// <summary>
+    /// Steps the level just loaded until it waits for its first tap (a course without the flow, at once), and on
+    /// through the wait's collection, which follows a rehearsal still playing on its worker: a load timed while
+    /// either is pending would pay for it.
+    /// </summary>
     private static void StepToWait(LevelRun run)
     {
         for (var frames = 0; frames < 10 && run.Host.Scenes.FindFirstObjectByType<InGameScene>()?.GameManager.CurrentState != GameManager.EState.WaitInput; frames++)
         {
             run.StepHostOnly();
+        }
+        if (run.Host.Scenes.FindFirstObjectByType<InGameScene>()?.GameManager.CurrentState != GameManager.EState.WaitInput)
+        {
+            return;
+        }
+        // The wait's collection is a full one.
+        var full = GC.CollectionCount(2);
+        var waited = Stopwatch.StartNew();
+        while (GC.CollectionCount(2) == full && waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            run.StepHostOnly();
+            Thread.Sleep(1);
         }
     }
 
