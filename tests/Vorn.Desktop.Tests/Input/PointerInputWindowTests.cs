@@ -30,7 +30,10 @@ public class PointerInputWindowTests
             Pump(window, input, host, 5);
             string id = Display.Run("xdotool", ["search", "--name", title], TimeSpan.FromSeconds(10)).Split('\n')[0].Trim();
 
-            Task script = Task.Run(() => MouseGestures.QuickClickClickAndDrag(id));
+            // The quick click is made while no frame gathers input: on a loaded machine xdotool can be held up
+            // between its press and its release for longer than a frame, and the two would then arrive apart.
+            MouseGestures.QuickClick(id);
+            Task script = Task.Run(() => MouseGestures.ClickAndDrag(id));
 
             while (!script.IsCompleted)
             {
