@@ -23,7 +23,8 @@ internal sealed class ControllerMover
     private const float MinimumMove = 1E-6f;
 
     private readonly GameHost _host;
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    // Room for all a sweep meets: a crowd and its road pieces come to a handful, so play never grows it.
+    private readonly List<IDynamicTreeProxy> _candidates = new(32);
 
     public ControllerMover(GameHost host) => _host = host;
 

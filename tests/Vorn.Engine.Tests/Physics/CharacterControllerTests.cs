@@ -169,4 +169,34 @@ public class CharacterControllerTests
             Assert.Contains(driver.Hits, hit => hit.Collider == "box");
         }
     }
+
+    [Fact]
+    public void A_move_that_meets_many_colliders_at_once_allocates_nothing()
+    {
+        // A first course makes what a thread makes once; the second, a new world as the next level is, is measured.
+        MeetCrowd();
+        var (flags, allocated) = MeetCrowd();
+        Assert.True(flags.HasFlag(CollisionFlags.Sides), $"the crowd stopped nothing: {flags}");
+        Assert.True(allocated == 0, $"the move allocated {allocated} bytes");
+    }
+
+    /// <summary>A runner moved into a crowd of boxes that all lie within the sweep's reach; the sweep stops at the first.</summary>
+    private static (CollisionFlags Flags, long Allocated) MeetCrowd()
+    {
+        var host = PhysicsObjects.StepHost();
+        PhysicsObjects.Floor(host, 60f, 60f);
+        for (var i = 0; i < 12; i++)
+        {
+            PhysicsObjects.Box(host, "box" + i, new Vector3(i % 3 * 0.4f - 0.4f, 0.5f, 2f + i / 3 * 0.6f), new Vector3(0.3f, 1f, 0.3f));
+        }
+        PhysicsObjects.Box(host, "behind", new Vector3(0f, 0.5f, -2f), new Vector3(0.3f, 1f, 0.3f));
+        var controller = Runner(host, Vector3.Zero).Runner.GetComponent<CharacterController>()!;
+        host.StepFrames(2);
+        // A first hit, of one box behind, pays what a world's first hit pays; the crowd ahead is measured.
+        controller.Move(new Vector3(0f, 0f, -3f));
+        controller.Transform.Position = Vector3.Zero;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var flags = controller.Move(new Vector3(0f, 0f, 6f));
+        return (flags, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
