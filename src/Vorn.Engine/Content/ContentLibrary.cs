@@ -48,8 +48,9 @@ public sealed class ContentLibrary : ISceneSource
     {
         // The files read ahead are the start's: its first scene and the one that opens, what they load while they
         // play included. From the next scene on, files are read when they are needed.
-        if (++_scenesBuilt > 2)
+        if (++_scenesBuilt > 2 && _readAhead is not null)
         {
+            _readAhead.Release();
             _readAhead = null;
         }
         var path = SceneFolder + "/" + name;

@@ -15,6 +15,7 @@ public sealed class ContentReadAhead
     private readonly Dictionary<string, Lazy<JsonDocument?>> _files = new(StringComparer.Ordinal);
     private readonly HashSet<string> _taken = new(StringComparer.Ordinal);
     private Thread? _worker;
+    private bool _released;
 
     private ContentReadAhead(string root) => Root = Path.GetFullPath(root);
 
@@ -64,6 +65,16 @@ public sealed class ContentReadAhead
         return file.Value;
     }
 
+    /// <summary>Lets go of every file not taken, and has the worker read no more: the start is over.</summary>
+    internal void Release()
+    {
+        lock (_gate)
+        {
+            _released = true;
+            _files.Clear();
+        }
+    }
+
     private void ReadAll(IEnumerable<string> paths)
     {
         try
@@ -79,6 +90,10 @@ public sealed class ContentReadAhead
                 var file = new Lazy<JsonDocument?>(() => TryRead(full, display), LazyThreadSafetyMode.ExecutionAndPublication);
                 lock (_gate)
                 {
+                    if (_released)
+                    {
+                        return;
+                    }
                     if (!_taken.Add(path))
                     {
                         continue;

@@ -39,8 +39,9 @@ public class ContentReadAheadTests
             .Write("prefabs/Gate", """{ "name": "Gate" }""")
             .Write("scenes/Boot", """{ "objects": [] }""")
             .Write("scenes/First", Scene("First"))
-            .Write("scenes/Next", Scene("Old"));
-        var ahead = ContentReadAhead.Start(content.Root, ["scenes/Boot", "scenes/First", "prefabs/Gate", "scenes/Next"]);
+            .Write("scenes/Next", Scene("Old"))
+            .Write("prefabs/Unused", """{ "name": "Unused" }""");
+        var ahead = ContentReadAhead.Start(content.Root, ["scenes/Boot", "scenes/First", "prefabs/Gate", "scenes/Next", "prefabs/Unused"]);
         ahead.WaitUntilRead();
         content.Write("scenes/Next", Scene("New"));
         var host = new HeadlessHost(TestTypes.AddTo(new GameHostOptions { ContentRoot = content.Root, RethrowErrors = true, ContentReadAhead = ahead }));
@@ -48,6 +49,8 @@ public class ContentReadAheadTests
         host.Content.BuildScene(host, "Boot");
         Assert.Equal("First", host.Content.BuildScene(host, "First")[0].Name);
         Assert.Equal("New", host.Content.BuildScene(host, "Next")[0].Name);
+        // What the start never asked for is let go with the rest, not kept for the life of the host.
+        Assert.Null(ahead.Take("prefabs/Unused"));
     }
 
     [Fact]
