@@ -21,6 +21,8 @@ public sealed class GameWindow : IDisposable
     private WindowPlacement _windowed;
     private int _framesShown;
     private MultisampleTarget? _samples;
+    // The size the buffer was last asked for: a size the context refused is not asked again every frame.
+    private (int Width, int Height) _samplesAskedFor;
     private bool _drawingIntoSamples;
 
     private GameWindow(int targetFps, bool multisampleLater)
@@ -216,15 +218,16 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Makes the multisampled buffer at the window's size (again when the size changed) and draws into it.</summary>
+    /// <summary>Makes the multisampled buffer at the window's size (again when the size changed) and draws into it, where the context made one.</summary>
     private void DrawIntoSamples()
     {
         int width = Raylib.GetRenderWidth();
         int height = Raylib.GetRenderHeight();
-        if (_samples is null || _samples.Width != width || _samples.Height != height)
+        if (_samplesAskedFor != (width, height))
         {
             _samples?.Dispose();
             _samples = MultisampleTarget.Create(width, height);
+            _samplesAskedFor = (width, height);
         }
 
         _samples?.Bind();
