@@ -160,20 +160,14 @@ public static class WindowedLoop
         {
             // The host may still be building, or the start's frames saving: let them end before the game does. A build
             // that failed says why instead, as it would have before any window was asked for.
-            if (headStart.Settle() is not { } game)
+            StartedGame? game = headStart.Settle();
+            try
             {
                 headStart.Join();
             }
-            else
+            catch (Exception crash) when (game is not null)
             {
-                try
-                {
-                    headStart.Join();
-                }
-                catch (Exception crash)
-                {
-                    game.Host.Logger.Exception(crash);
-                }
+                game.Host.Logger.Exception(crash);
             }
 
             throw new LaunchException($"{problem.Message} Run with --headless to play without a window.");

@@ -81,9 +81,6 @@ public static class LevelRehearsal
         /// <summary>One of its plays got through the course to the next level.</summary>
         public bool Through { get; private set; }
 
-        /// <summary>The frames played so far, over every play.</summary>
-        public int Frames { get; private set; }
-
         /// <summary>Ends the rehearsal after its current frame and waits for it.</summary>
         public void Stop()
         {
@@ -99,7 +96,6 @@ public static class LevelRehearsal
                 {
                     var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
                     var played = Play(game, () => _stopping);
-                    Frames += played.Frames;
                     Plays++;
                     Through |= played.Cleared;
                     if (played.Cleared && System.Runtime.JitInfo.GetCompiledMethodCount() - compiled < SettledMethods)
