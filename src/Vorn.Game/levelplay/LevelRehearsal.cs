@@ -40,6 +40,18 @@ public static class LevelRehearsal
 
     internal static bool Asked(GameHost host) => host.GameState.Get<Setting>().Enabled;
 
+    /// <summary>Whether the process's rehearsal is playing now.</summary>
+    public static bool Playing
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _run is { IsOver: false };
+            }
+        }
+    }
+
     /// <summary>
     /// The process's rehearsal, begun on a worker the first time a host that asks for one gets here, and again while
     /// the last one was stopped before it was through; none for a host that does not ask. Code once compiled stays
