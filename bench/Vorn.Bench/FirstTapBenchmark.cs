@@ -83,6 +83,7 @@ internal static class FirstTapBenchmark
         var waitAllocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         run.Host.Input.Tap(run.Host.Screen.Width * 0.5f, run.Host.Screen.Height * 0.45f);
         var tap = Step(run, paced: true);
+        var tapCompiled = LastCompiled;
         if (run.State != GameManager.EState.Main)
         {
             throw new InvalidOperationException($"the tap after {waited} frames did not start the run: {run.State}");
@@ -109,13 +110,13 @@ internal static class FirstTapBenchmark
             }
             if (cost.Milliseconds > 4)
             {
-                over.Add($"{i}: {cost.Milliseconds:0.0} ms ({cost.CpuMilliseconds:0.0} on the processor, collections {cost.Gen0}/{cost.Gen1}/{cost.Gen2})");
+                over.Add($"{i}: {cost.Milliseconds:0.0} ms ({cost.CpuMilliseconds:0.0} on the processor, collections {cost.Gen0}/{cost.Gen1}/{cost.Gen2}, {LastCompiled.Methods} methods compiled in {LastCompiled.Milliseconds:0.0} ms)");
             }
             play.Add(cost);
         }
         var slowest = play.Slowest;
         Console.WriteLine($"first tap after {waited} frames (rehearsal {(rehearsing ? "playing" : "over")}): tap frame {tap.Milliseconds:0.000} ms " +
-            $"({tap.CpuMilliseconds:0.000} ms on the processor); slowest to Next {slowest.Milliseconds:0.000} ms ({slowest.CpuMilliseconds:0.000} ms on the processor, " +
+            $"({tap.CpuMilliseconds:0.000} ms on the processor, {tapCompiled.Methods} methods compiled in {tapCompiled.Milliseconds:0.0} ms); slowest to Next {slowest.Milliseconds:0.000} ms ({slowest.CpuMilliseconds:0.000} ms on the processor, " +
             $"frame {slowestAt} after the tap), {play.FramesOver(4)} frames over 4 ms{(over.Count == 0 ? "" : $" (after the tap {string.Join(", ", over)})")}; gen-0/gen-1/gen-2 collections {play.Gen0Collections}/{play.Gen1Collections}/{play.Gen2Collections}");
         new JsonLine("first_tap")
             .Add("tap_after", tapAt)
@@ -123,6 +124,7 @@ internal static class FirstTapBenchmark
             .Add("rehearsing_at_tap", rehearsing)
             .Add("tap_frame_ms", tap.Milliseconds)
             .Add("tap_frame_cpu_ms", tap.CpuMilliseconds)
+            .Add("tap_frame_compiled", tapCompiled.Methods)
             .Add("max_frame_ms", slowest.Milliseconds)
             .Add("max_frame_cpu_ms", slowest.CpuMilliseconds)
             .Add("max_frame_after_tap", slowestAt)
@@ -137,10 +139,17 @@ internal static class FirstTapBenchmark
             .Print();
     }
 
+    /// <summary>Methods the last frame stepped compiled on the game's thread, and the time that took.</summary>
+    private static (long Methods, double Milliseconds) LastCompiled;
+
     /// <summary>Steps a frame and, when paced, sleeps out the rest of a 60th of a second as the window's loop does.</summary>
     private static FrameSamples.Cost Step(LevelRun run, bool paced)
     {
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         var cost = FrameSamples.Time(run.Step);
+        LastCompiled = (System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled,
+            (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds);
         var rest = FrameTime - TimeSpan.FromMilliseconds(cost.Milliseconds);
         if (paced && rest > TimeSpan.Zero)
         {

@@ -8,10 +8,12 @@ using Vorn.Game.Autoplay;
 namespace Vorn.Game.LevelPlay;
 
 /// <summary>
-/// A short course played by the autoplay bot, on a worker, in a host of its own, while a level waits for its first
-/// tap (the first level of a process, and the ones after it until a rehearsal got through without a tap ending it). What a level runs the first time (code compiled on first call, types loaded, the physics
-/// engine's first contacts, the first timers, tweens and effects) is paid there, not in a frame of play. The host
-/// keeps nothing: no save folder, no log sink, no sound, no haptics, random numbers of its own.
+/// A short course played by the autoplay bot, on a worker, in a host of its own, begun while a level waits for its
+/// first tap (the first level of a process, and the ones after it until a rehearsal got through) and played on beside
+/// the level when the tap comes first. What a level runs the first time (code compiled on first call, types loaded,
+/// the physics engine's first contacts, the first timers, tweens and effects) is paid there, not in a frame of play.
+/// The host keeps nothing: no save folder, no log sink, no sound, no haptics, random numbers of its own, so it shares
+/// nothing a frame of the game's host could meet.
 /// </summary>
 public static class LevelRehearsal
 {
@@ -52,9 +54,18 @@ public static class LevelRehearsal
         }
     }
 
+    /// <summary>Lets the next <see cref="Begin"/> begin a rehearsal, as in a fresh process.</summary>
+    internal static void Forget()
+    {
+        lock (Gate)
+        {
+            _run = null;
+        }
+    }
+
     /// <summary>
     /// The process's rehearsal, begun on a worker the first time a host that asks for one gets here, and again while
-    /// the last one was stopped before it was through; none for a host that does not ask. Code once compiled stays
+    /// the last one ended without getting through (stuck, or failed); none for a host that does not ask. Code once compiled stays
     /// compiled, so a process rehearses until one rehearsal is through.
     /// </summary>
     internal static Run? Begin(GameHost host)
@@ -76,12 +87,11 @@ public static class LevelRehearsal
     /// <summary>
     /// Plays the course again and again, while a play still has the runtime compile: the first play compiles what
     /// is called, and the ones after it run the faster code the runtime makes of what was called often, whose own
-    /// first calls compile too. Ends early when asked to, after the frame it is in.
+    /// first calls compile too. A tap does not end it: it plays on beside the level.
     /// </summary>
     internal sealed class Run
     {
         private readonly Task _task;
-        private volatile bool _stopping;
 
         public Run(GameHostOptions game) =>
             _task = Task.Factory.StartNew(() => PlayQuietly(game), TaskCreationOptions.LongRunning);
@@ -93,21 +103,14 @@ public static class LevelRehearsal
         /// <summary>One of its plays got through the course to the next level.</summary>
         public bool Through { get; private set; }
 
-        /// <summary>Ends the rehearsal after its current frame and waits for it.</summary>
-        public void Stop()
-        {
-            _stopping = true;
-            _task.Wait();
-        }
-
         private void PlayQuietly(GameHostOptions game)
         {
             try
             {
-                while (!_stopping && Plays < MaxPlays)
+                while (Plays < MaxPlays)
                 {
                     var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-                    var played = Play(game, () => _stopping);
+                    var played = Play(game);
                     Plays++;
                     Through |= played.Cleared;
                     if (played.Cleared && System.Runtime.JitInfo.GetCompiledMethodCount() - compiled < SettledMethods)
@@ -128,7 +131,7 @@ public static class LevelRehearsal
     /// the game's options it takes only the content and the code that content names. Runs on the calling thread,
     /// whose current host it is meanwhile.
     /// </summary>
-    public static Result Play(GameHostOptions game, Func<bool>? stop = null)
+    public static Result Play(GameHostOptions game)
     {
         var options = new GameHostOptions { ContentRoot = game.ContentRoot, Platform = game.Platform, Seed = 0 };
         foreach (var assembly in game.ContentAssemblies.Except(options.ContentAssemblies))
@@ -148,7 +151,7 @@ public static class LevelRehearsal
         var frames = 0;
         try
         {
-            while (frames < MaxFrames && stop?.Invoke() != true)
+            while (frames < MaxFrames)
             {
                 host.Step(1.0 / 60.0);
                 frames++;
