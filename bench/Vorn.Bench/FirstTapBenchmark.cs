@@ -110,7 +110,7 @@ internal static class FirstTapBenchmark
             }
             if (cost.Milliseconds > 4)
             {
-                over.Add($"{i}: {cost.Milliseconds:0.0} ms ({cost.CpuMilliseconds:0.0} on the processor, collections {cost.Gen0}/{cost.Gen1}/{cost.Gen2}, {LastCompiled.Methods} methods compiled in {LastCompiled.Milliseconds:0.0} ms)");
+                over.Add($"{i}: {cost.Milliseconds:0.0} ms ({cost.CpuMilliseconds:0.0} on the processor, {cost.Waits} waits, {cost.Preemptions} preemptions, collections {cost.Gen0}/{cost.Gen1}/{cost.Gen2}, {LastCompiled.Methods} methods compiled in {LastCompiled.Milliseconds:0.0} ms)");
             }
             play.Add(cost);
         }

@@ -2,8 +2,10 @@ using Vorn.Engine.Audio;
 using Vorn.Engine.Core;
 using Vorn.Engine.Haptics;
 using Vorn.Engine.Hosting;
+using Vorn.Engine.Logging;
 using Vorn.Game.App;
 using Vorn.Game.Autoplay;
+using Vorn.Game.Persistence;
 
 namespace Vorn.Game.LevelPlay;
 
@@ -12,8 +14,8 @@ namespace Vorn.Game.LevelPlay;
 /// first tap (the first level of a process, and the ones after it until a rehearsal got through) and played on beside
 /// the level when the tap comes first. What a level runs the first time (code compiled on first call, types loaded,
 /// the physics engine's first contacts, the first timers, tweens and effects) is paid there, not in a frame of play.
-/// The host keeps nothing: no save folder, no log sink, no sound, no haptics, random numbers of its own, so it shares
-/// nothing a frame of the game's host could meet.
+/// The host keeps nothing: a save folder of its own that goes with it, no sound, no haptics, random numbers of its own,
+/// so it shares nothing a frame of the game's host could meet.
 /// </summary>
 public static class LevelRehearsal
 {
@@ -128,12 +130,16 @@ public static class LevelRehearsal
 
     /// <summary>
     /// Plays <see cref="Level"/> of the game's content to the load of the level after it, and says how far it got. Of
-    /// the game's options it takes only the content and the code that content names. Runs on the calling thread,
-    /// whose current host it is meanwhile.
+    /// the game's options it takes only the content and the code that content names. Its save, analytics and log go
+    /// to a folder of its own that is deleted after, written as the game writes its own, so the game's first tap and
+    /// first clear do not write them for the first time. Runs on the calling thread, whose current host it is meanwhile.
     /// </summary>
     public static Result Play(GameHostOptions game)
     {
-        var options = new GameHostOptions { ContentRoot = game.ContentRoot, Platform = game.Platform, Seed = 0 };
+        var folder = Directory.CreateTempSubdirectory("vorn-rehearsal-").FullName;
+        var log = FileLogSink.Open(Path.Join(folder, "rehearsal.log"));
+        var options = new GameHostOptions { ContentRoot = game.ContentRoot, Platform = game.Platform, Seed = 0, DataDirectory = folder };
+        options.LogSinks.Add(log);
         foreach (var assembly in game.ContentAssemblies.Except(options.ContentAssemblies))
         {
             options.ContentAssemblies.Add(assembly);
@@ -143,6 +149,7 @@ public static class LevelRehearsal
         host.Devices.Audio = new HeadlessAudioDevice(keepsPlays: false);
         host.Devices.Haptics = new HapticsRecorder(keepsPlays: false);
         host.GameState.Get<LaunchSettings>().StartLevel = Level;
+        SaveDataManager.SaveInBackground(host);
         var bot = host.CreateObject("Autoplay");
         bot.AddComponent<AutoplayBot>();
         host.Scenes.DontDestroyOnLoad(bot);
@@ -170,7 +177,16 @@ public static class LevelRehearsal
         finally
         {
             host.Shutdown();
+            log.Dispose();
             previous?.MakeCurrent();
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A temporary folder: the system clears what is left.
+            }
         }
     }
 

@@ -46,6 +46,7 @@ public sealed class WaitingCollectorTests : IDisposable
     [Fact]
     public void A_tap_while_the_rehearsal_plays_neither_ends_it_nor_collects_and_play_runs_in_the_room_held_before_it()
     {
+        var folders = RehearsalFolders();
         LevelRehearsal.Forget();
         using var level = new LevelSession();
         GameManager.CollectWhileWaiting(level.Host);
@@ -68,7 +69,11 @@ public sealed class WaitingCollectorTests : IDisposable
 
         Assert.True(SpinWait.SpinUntil(() => !LevelRehearsal.Playing, TimeSpan.FromMinutes(1)));
         Assert.True(LevelRehearsal.Begin(level.Host)!.Through);
+        // It wrote its save, analytics and log as the game does, in a folder of its own that it deleted after.
+        Assert.Subset(folders, RehearsalFolders());
     }
+
+    private static HashSet<string> RehearsalFolders() => Directory.GetDirectories(Path.GetTempPath(), "vorn-rehearsal-*").ToHashSet();
 
     [Fact]
     public void A_tap_before_the_wait_first_updates_begins_the_rehearsal_and_plays_in_the_room_held_since_the_setup()
