@@ -31,6 +31,9 @@ public static class LevelRehearsal
     /// <summary>A play in which the process compiled fewer methods than this found nothing left worth rehearsing.</summary>
     public const int SettledMethods = 16;
 
+    /// <summary>How the temporary folders of this process's rehearsals begin.</summary>
+    internal static readonly string FolderPrefix = $"vorn-rehearsal-{Environment.ProcessId}-";
+
     private static readonly Lock Gate = new();
     private static Run? _run;
 
@@ -136,7 +139,7 @@ public static class LevelRehearsal
     /// </summary>
     public static Result Play(GameHostOptions game)
     {
-        var folder = Directory.CreateTempSubdirectory("vorn-rehearsal-").FullName;
+        var folder = Directory.CreateTempSubdirectory(FolderPrefix).FullName;
         var log = FileLogSink.Open(Path.Join(folder, "rehearsal.log"));
         var options = new GameHostOptions { ContentRoot = game.ContentRoot, Platform = game.Platform, Seed = 0, DataDirectory = folder };
         options.LogSinks.Add(log);

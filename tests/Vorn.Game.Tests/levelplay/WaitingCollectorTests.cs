@@ -73,7 +73,7 @@ public sealed class WaitingCollectorTests : IDisposable
         Assert.Subset(folders, RehearsalFolders());
     }
 
-    private static HashSet<string> RehearsalFolders() => Directory.GetDirectories(Path.GetTempPath(), "vorn-rehearsal-*").ToHashSet();
+    private static HashSet<string> RehearsalFolders() => Directory.GetDirectories(Path.GetTempPath(), LevelRehearsal.FolderPrefix + "*").ToHashSet();
 
     [Fact]
     public void A_tap_before_the_wait_first_updates_begins_the_rehearsal_and_plays_in_the_room_held_since_the_setup()
