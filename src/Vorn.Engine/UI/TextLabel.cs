@@ -18,7 +18,7 @@ public sealed class TextLabel : Graphic
     [Authored] private VerticalAlignment _verticalAlignment = VerticalAlignment.Middle;
     [Authored] private float _worldHeight = 0.5f;
 
-    // A number set through SetNumber is written here rather than into a new string at every change;
+    // A number set through SetNumber (after its prefix) is written here rather than into a new string at every change;
     // a string is made from it only if the text is read.
     private char[]? _digits;
     private int _digitCount;
@@ -50,10 +50,19 @@ public sealed class TextLabel : Graphic
     public ReadOnlyMemory<char> Characters => _showsDigits ? _digits.AsMemory(0, _digitCount) : _text.AsMemory();
 
     /// <summary>Shows a whole number (invariant digits, a minus sign below zero) without making a string for it.</summary>
-    public void SetNumber(int value)
+    public void SetNumber(int value) => SetNumber("", value);
+
+    /// <summary>Shows <paramref name="prefix"/> followed by a whole number, as <see cref="SetNumber(int)"/> does, in the same reused characters.</summary>
+    public void SetNumber(string prefix, int value)
     {
-        _digits ??= new char[MaxDigits];
-        value.TryFormat(_digits, out _digitCount, default, CultureInfo.InvariantCulture);
+        var room = prefix.Length + MaxDigits;
+        if (_digits is null || _digits.Length < room)
+        {
+            _digits = new char[room];
+        }
+        prefix.CopyTo(_digits);
+        value.TryFormat(_digits.AsSpan(prefix.Length), out var written, default, CultureInfo.InvariantCulture);
+        _digitCount = prefix.Length + written;
         _showsDigits = true;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vorn.Engine.Content;
 using Vorn.Engine.Core;
 using Vorn.Engine.Logging;
@@ -28,36 +27,16 @@ public sealed class ActorLevelView : Behaviour
     [Authored] private TextLabel? _levelText;
     [Authored] private Component? _base;
 
-    // The labels of the numbers a runner usually carries, made once for the whole run: a number that burns
-    // down past the goal changes its label nearly every frame.
-    private static readonly string?[] CommonLabels = new string?[1024];
-
-    private string? _shown;
-    private int _shownLevel;
-
-    /// <summary>Level 12 reads Lv.12. The label is made only when the number shown changes.</summary>
+    /// <summary>
+    /// Level 12 reads Lv.12. The label's own characters are written, never a string: a number that burns down past the
+    /// goal changes it nearly every frame, and a blow the number cannot pay passes it below zero for a moment.
+    /// </summary>
     public void SetLevel(int level)
     {
-        if (!_levelText.IsAlive())
+        if (_levelText.IsAlive())
         {
-            return;
+            _levelText.SetNumber("Lv.", level);
         }
-        if (_shown is not null && level == _shownLevel && ReferenceEquals(_levelText.Text, _shown))
-        {
-            return;
-        }
-        _shownLevel = level;
-        _shown = Label(level);
-        _levelText.Text = _shown;
-    }
-
-    private static string Label(int level)
-    {
-        if ((uint)level >= (uint)CommonLabels.Length)
-        {
-            return "Lv." + level.ToString(CultureInfo.InvariantCulture);
-        }
-        return CommonLabels[level] ??= "Lv." + level.ToString(CultureInfo.InvariantCulture);
     }
 
     public void SetColor(EColor color)

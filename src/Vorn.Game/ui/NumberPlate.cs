@@ -14,5 +14,5 @@ public sealed class NumberPlate : Behaviour
     public TextLabel? Label => _label.IsAlive() ? _label : _label = GetComponent<TextLabel>();
 
     /// <summary>Whether it still shows its number: on, with a text, not faded out (a used gate's label fades).</summary>
-    public bool IsShowing => GameObject.ActiveInHierarchy && Label is { Enabled: true } label && label.Text.Length > 0 && label.Color.A > 0.05f;
+    public bool IsShowing => GameObject.ActiveInHierarchy && Label is { Enabled: true } label && !label.Characters.IsEmpty && label.Color.A > 0.05f;
 }

@@ -43,13 +43,13 @@ internal static class ScreenBox
     /// <summary>Half a world label's box in world units: across its longest line, and up its lines.</summary>
     public static (float Across, float Up) HalfSize(TextLabel label)
     {
-        var (lines, longest) = Measure(label.Text);
+        var (lines, longest) = Measure(label.Characters.Span);
         var height = label.WorldHeight * MathF.Abs(label.Transform.LossyScale.Y);
         return (longest * CharacterWidth * height * 0.5f, lines * height * 0.5f);
     }
 
-    /// <summary>How many lines a text has and how many characters its longest holds; counted in place, as this runs every frame.</summary>
-    private static (int Lines, int Longest) Measure(string text)
+    /// <summary>How many lines a text has and how many characters its longest holds; counted in place on the characters drawn, as this runs every frame.</summary>
+    private static (int Lines, int Longest) Measure(ReadOnlySpan<char> text)
     {
         var lines = 1;
         var longest = 0;

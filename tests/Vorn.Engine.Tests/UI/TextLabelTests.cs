@@ -8,15 +8,19 @@ public class TextLabelTests
     private static TextLabel Label() => new HeadlessHost().CreateObject("Coins").AddComponent<TextLabel>();
 
     [Theory]
-    [InlineData(0, "0")]
-    [InlineData(1234567, "1234567")]
-    [InlineData(-42, "-42")]
-    [InlineData(int.MinValue, "-2147483648")]
-    public void A_number_shows_its_invariant_digits_and_reads_as_its_text(int number, string text)
+    [InlineData("", 0, "0")]
+    [InlineData("", 1234567, "1234567")]
+    [InlineData("", -42, "-42")]
+    [InlineData("", int.MinValue, "-2147483648")]
+    [InlineData("Lv.", -4, "Lv.-4")]
+    [InlineData("Lv.", int.MinValue, "Lv.-2147483648")]
+    public void A_number_shows_its_invariant_digits_after_its_prefix_and_reads_as_its_text(string prefix, int number, string text)
     {
         var label = Label();
         label.Text = "old";
-        label.SetNumber(number);
+        // A prefix needs more room than a bare number shown before it.
+        label.SetNumber(12345);
+        label.SetNumber(prefix, number);
         Assert.Equal(text, label.Characters.ToString());
         Assert.Equal(text, label.Text);
         Assert.Equal(text, label.Characters.ToString());

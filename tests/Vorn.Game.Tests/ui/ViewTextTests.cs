@@ -29,23 +29,38 @@ public class ViewTextTests
     }
 
     [Fact]
-    public void The_badge_makes_its_label_only_when_the_number_shown_changes()
+    public void The_badge_shows_any_number_without_making_a_string_and_a_text_set_elsewhere_gives_way()
     {
         var (view, label) = WithLabel<ActorLevelView>("_levelText");
-        view.SetLevel(46);
-        var shown = label.Text;
-        view.SetLevel(46);
-        Assert.Same(shown, label.Text);
-        view.SetLevel(45);
-        Assert.Equal("Lv.45", label.Text);
-        view.SetLevel(46);
-        Assert.Same(shown, label.Text);
-        // Past the numbers kept ready, and after the text was changed from elsewhere.
-        view.SetLevel(123456);
-        Assert.Equal("Lv.123456", label.Text);
+        view.SetLevel(1);
+        // A blow bigger than the number passes it below zero before it is held at 1; the burn-down counts every number.
+        int[] numbers = [-4, 46, 45, 1023, 1024, 123456, int.MinValue, 1];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var number in numbers)
+        {
+            view.SetLevel(number);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Lv.1", label.Characters.ToString());
+        view.SetLevel(int.MinValue);
+        Assert.Equal("Lv.-2147483648", label.Text);
+
         label.Text = "other";
         view.SetLevel(123456);
         Assert.Equal("Lv.123456", label.Text);
+    }
+
+    [Fact]
+    public void The_badge_is_measured_on_screen_from_its_characters_without_making_its_text()
+    {
+        var (view, label) = WithLabel<ActorLevelView>("_levelText");
+        var plain = _host.CreateObject("Plain").AddComponent<TextLabel>();
+        plain.Text = "Lv.-12";
+        view.SetLevel(-12);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var size = ScreenBox.HalfSize(label);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(ScreenBox.HalfSize(plain), size);
     }
 
     [Theory]
