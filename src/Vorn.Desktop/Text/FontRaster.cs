@@ -13,6 +13,10 @@ public sealed unsafe class FontRaster
 {
     private const int Padding = 4;
 
+    // The atlas keeps whole blocks of this many rows: up to the level that shrinks a block to one row (text two pixels
+    // high at the base size), each level averages the same pixels as it would in the atlas Raylib made.
+    private const int RowBlock = 64;
+
     private FontRaster(string path, GlyphInfo* glyphs, Rectangle* recs, int count, MipChain atlas)
     {
         Path = path;
@@ -80,13 +84,30 @@ public sealed unsafe class FontRaster
         try
         {
             // Grey and alpha: two bytes per pixel.
-            var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
-            return new FontRaster(path, glyphs, recs, codepoints.Length, MipChain.Build(pixels, atlas.Width, atlas.Height, 2));
+            int height = FilledHeight(recs, codepoints.Length, atlas.Height);
+            var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * height * 2);
+            return new FontRaster(path, glyphs, recs, codepoints.Length, MipChain.Build(pixels, atlas.Width, height, 2));
         }
         finally
         {
             Raylib.UnloadImage(atlas);
         }
+    }
+
+    /// <summary>
+    /// The rows of the atlas its glyphs fill, with their padding, in whole blocks: Raylib makes the atlas a power of
+    /// two high, which for the game's face is nearly twice what the glyphs fill, and the rows below are only uploaded.
+    /// </summary>
+    internal static int FilledHeight(Rectangle* recs, int count, int atlasHeight)
+    {
+        float bottom = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            bottom = Math.Max(bottom, recs[i].Y + recs[i].Height);
+        }
+
+        int filled = (int)MathF.Ceiling(bottom) + Padding;
+        return Math.Min(atlasHeight, (filled + RowBlock - 1) / RowBlock * RowBlock);
     }
 
     /// <summary>The font on the GPU: the atlas uploaded with its levels and sampled between them. Needs an open window.</summary>

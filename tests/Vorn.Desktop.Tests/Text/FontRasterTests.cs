@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vorn.Desktop.Rendering;
 using Vorn.Desktop.Text;
 
 namespace Vorn.Desktop.Tests.Text;
@@ -46,6 +47,59 @@ public unsafe class FontRasterTests
         int largest = Math.Max(raster.Atlas.Width, raster.Atlas.Height);
         Assert.Equal((int)Math.Log2(largest) + 1, raster.Atlas.Levels);
         Assert.Contains(raster.Atlas.Pixels, b => b != 0);
+    }
+
+    public static TheoryData<float, int, int> Bottoms => new()
+    {
+        // lowest glyph edge, the atlas Raylib made, the rows kept: the glyphs' padding below, then whole blocks of 64
+        { 523f, 1024, 576 },
+        { 60f, 1024, 64 },
+        { 60.5f, 1024, 128 },
+        { 1000f, 1024, 1024 },
+        { 30f, 32, 32 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bottoms))]
+    public void The_atlas_keeps_the_rows_its_glyphs_fill_with_their_padding_in_whole_blocks(float bottom, int atlasHeight, int kept)
+    {
+        Rectangle[] recs = [new(0, 0, 100, 40), new(100, bottom - 50, 80, 50), new(180, 10, 60, 30)];
+        fixed (Rectangle* table = recs)
+        {
+            Assert.Equal(kept, FontRaster.FilledHeight(table, recs.Length, atlasHeight));
+        }
+    }
+
+    [Fact]
+    public void The_rows_kept_give_every_level_down_to_text_two_pixels_high_the_pixels_of_the_whole_atlas()
+    {
+        // An atlas as Raylib makes it: glyphs down to row 66 and their padding to row 70, nothing below, far higher than they need.
+        const int width = 256, height = 256, channels = 2;
+        var picture = new byte[width * height * channels];
+        var random = new Random(7);
+        random.NextBytes(picture.AsSpan(0, width * 70 * channels));
+        Rectangle[] recs = [new(4, 4, 200, 62)];
+        int kept;
+        fixed (Rectangle* table = recs)
+        {
+            kept = FontRaster.FilledHeight(table, recs.Length, height);
+        }
+
+        MipChain whole = MipChain.Build(picture, width, height, channels);
+        MipChain part = MipChain.Build(picture.AsSpan(0, width * kept * channels), width, kept, channels);
+
+        Assert.True(kept < height, $"{kept} rows kept of {height}");
+        // Levels 0 to 6: a 128-pixel base size drawn two pixels high or more. Each keeps every row the glyphs reach.
+        for (int level = 0, w = width, h = kept, wholeH = height, wholeAt = 0, partAt = 0; level <= 6; level++)
+        {
+            int reached = (70 + (1 << level) - 1) >> level;
+            Assert.True(h >= reached, $"level {level} keeps {h} rows of the {reached} the glyphs reach");
+            int bytes = w * reached * channels;
+            Assert.True(whole.Pixels.AsSpan(wholeAt, bytes).SequenceEqual(part.Pixels.AsSpan(partAt, bytes)), $"level {level} differs");
+            wholeAt += w * wholeH * channels;
+            partAt += w * h * channels;
+            (w, h, wholeH) = (Math.Max(1, w / 2), Math.Max(1, h / 2), Math.Max(1, wholeH / 2));
+        }
     }
 
     [Fact]
