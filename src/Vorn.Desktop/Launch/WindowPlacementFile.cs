@@ -8,15 +8,9 @@ namespace Vorn.Desktop.Launch;
 /// {"width":540,"height":960,"x":300,"y":40,"fullscreen":false}. A file that cannot be read is ignored with one
 /// warning, and the next save replaces it.
 /// </summary>
-public static class WindowPlacementFile
+public static partial class WindowPlacementFile
 {
     public const string FileName = "window.json";
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
 
     /// <summary>The placement kept in <paramref name="folder"/>; none without a file, and none with a warning for a damaged one.</summary>
     public static WindowPlacement? Read(string folder, Action<string> warn)
@@ -29,7 +23,7 @@ public static class WindowPlacementFile
 
         try
         {
-            Stored stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), Json)
+            Stored stored = JsonSerializer.Deserialize(File.ReadAllText(path), StoredJson.Default.Stored)
                             ?? throw new JsonException("the file holds null");
             if (stored.Width is not { } width || stored.Height is not { } height)
             {
@@ -57,7 +51,7 @@ public static class WindowPlacementFile
         try
         {
             var stored = new Stored(placement.Width, placement.Height, placement.X, placement.Y, placement.Fullscreen);
-            File.WriteAllText(path, JsonSerializer.Serialize(stored, Json));
+            File.WriteAllText(path, JsonSerializer.Serialize(stored, StoredJson.Default.Stored));
         }
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
         {
@@ -66,4 +60,10 @@ public static class WindowPlacementFile
     }
 
     private sealed record Stored(int? Width, int? Height, int? X, int? Y, bool? Fullscreen);
+
+    // Written at build time, so reading and writing the file needs no reflection (the published game has none).
+    [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
+    [JsonSerializable(typeof(Stored))]
+    private sealed partial class StoredJson : JsonSerializerContext;
 }

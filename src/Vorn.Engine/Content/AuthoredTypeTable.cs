@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -9,6 +10,7 @@ namespace Vorn.Engine.Content;
 /// and the typed setters and getters of its authored fields. Each assembly that declares authored types holds one
 /// (written by Vorn.Engine.Generators) and adds it here as the assembly loads.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class AuthoredTypeTable
 {
     private static readonly ConcurrentDictionary<Assembly, AuthoredTypeTable> Tables = new();
@@ -35,6 +37,11 @@ public abstract class AuthoredTypeTable
     /// </summary>
     public static void CompileAccessors(IEnumerable<Assembly> assemblies)
     {
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            // Compiled ahead of time: the accessors are already code.
+            return;
+        }
         foreach (var assembly in assemblies)
         {
             if (Of(assembly) is not { } table)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Physics;
 using Vorn.Engine.Rendering;
@@ -11,6 +12,9 @@ namespace Vorn.Engine.Core;
 /// the start phase of the next frame, then <see cref="Update"/> and <see cref="LateUpdate"/>
 /// every frame, and <see cref="OnDestroy"/> at the end of the frame it was destroyed in.
 /// </summary>
+// The loop asks each type which of the calls it overrides (ComponentTypeInfo): a build trimmed ahead of time keeps
+// the methods of every component type so that the answer is the same as on the JIT.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private GameObject? _gameObject;

@@ -50,32 +50,43 @@ internal static class JitterRoom
 
     /// <summary>
     /// Room in the broad phase's list of the shapes that moved in a step, for this many moving at once (a crowd knocked
-    /// flying); what it holds stays as it is. Its type is Jitter's own, out of reach of a typed accessor, so this goes
-    /// through reflection: it runs as colliders wake, not in a step.
+    /// flying); what it holds stays as it is. The list's type is internal to Jitter: the field is read through
+    /// reflection and the list's members through accessors naming its type. It runs as colliders wake, not in a step.
     /// </summary>
     public static void ReadyMovedShapes(World world, int shapes)
     {
         var moved = MovedShapesField.GetValue(world.DynamicTree)!;
-        var room = (int)MovedShapesRoom.GetValue(moved)!;
-        if (room >= shapes)
+        if (MovedShapes<IDynamicTreeProxy>.Room(moved) >= shapes)
         {
             return;
         }
-        var count = MovedShapesCount.GetValue(moved);
+        var count = MovedShapes<IDynamicTreeProxy>.Count(moved);
         var fill = new IDynamicTreeProxy[shapes];
         Array.Fill(fill, Placeholder);
-        MovedShapesAddRange.Invoke(moved, [fill]);
-        MovedShapesCount.SetValue(moved, count);
+        MovedShapes<IDynamicTreeProxy>.AddRange(moved, fill);
+        MovedShapes<IDynamicTreeProxy>.SetCount(moved, count);
     }
 
     private static readonly FieldInfo MovedShapesField = typeof(DynamicTree).GetField("movedProxies", BindingFlags.Instance | BindingFlags.NonPublic)
         ?? throw new MissingFieldException(nameof(DynamicTree), "movedProxies");
-    private static readonly PropertyInfo MovedShapesRoom = MovedShapesField.FieldType.GetProperty("InternalSize")
-        ?? throw new MissingMemberException(MovedShapesField.FieldType.Name, "InternalSize");
-    private static readonly PropertyInfo MovedShapesCount = MovedShapesField.FieldType.GetProperty("Count")
-        ?? throw new MissingMemberException(MovedShapesField.FieldType.Name, "Count");
-    private static readonly MethodInfo MovedShapesAddRange = MovedShapesField.FieldType.GetMethod("AddRange")
-        ?? throw new MissingMethodException(MovedShapesField.FieldType.Name, "AddRange");
+
+    // The accessors of a generic type's members sit in a class with its type parameters.
+    private static class MovedShapes<T>
+    {
+        private const string Bag = "Jitter2.DataStructures.SlimBag`1[[!0]], Jitter2";
+
+        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_InternalSize")]
+        public static extern int Room([UnsafeAccessorType(Bag)] object bag);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_Count")]
+        public static extern int Count([UnsafeAccessorType(Bag)] object bag);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_Count")]
+        public static extern void SetCount([UnsafeAccessorType(Bag)] object bag, int count);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "AddRange")]
+        public static extern void AddRange([UnsafeAccessorType(Bag)] object bag, IEnumerable<T> items);
+    }
 
     // Fills the list's new room while it grows; never in any world.
     private static readonly SphereShape Placeholder = new();
