@@ -58,6 +58,7 @@ public static class WindowedLoop
         var notes = new List<(LogLevel Level, string Text)>();
         using GameWindow window = OpenWindow(launch.Window, saved, headStart, notes);
         startup.Mark("window");
+        headStart.WindowOpened(new HeadStart.OpenWindow(window.Width, window.Height, game => AttachDevices(game, launch.Mute)));
         using GameFont font = GameFont.Load(face, text => notes.Add((LogLevel.Info, text)));
         startup.Mark("font");
         using var renderer = new RaylibRenderer(font);
@@ -76,11 +77,11 @@ public static class WindowedLoop
             return LaunchCommand.Failed;
         }
 
-        using DesktopAudio audio = DesktopAudio.Attach(host, launch.Mute);
+        using DesktopAudio audio = headStart.TakeDevices() ?? AttachDevices(host, launch.Mute);
         startup.Mark("audio device");
-        // No motor in a desktop: the game shows each preset as a shake of the level's camera.
-        host.Devices.Haptics = new HapticShake(host);
         host.Renderer = new WindowFrameRenderer(renderer);
+        // The first scene's first frame, when the start's worker stepped it: this thread only draws it.
+        DrawList? firstPicture = headStart.FirstPicture;
 
         var clock = new FrameClock();
         var rate = new FrameRateMeter(headStart.Frames);
@@ -91,7 +92,11 @@ public static class WindowedLoop
             {
                 // The size first: a replay's positions count from the window's top.
                 host.Screen.Resize(window.Width, window.Height);
-                input.Feed(host);
+                if (firstPicture is null)
+                {
+                    input.Feed(host);
+                }
+
                 // The start's frames run as fast as they can: pacing them before anything is shown only delays the first picture.
                 window.TargetFps = startup.Starting ? 0 : host.TargetFrameRate;
                 audio.Update();
@@ -99,7 +104,18 @@ public static class WindowedLoop
                 rate.BeginFrame();
                 window.BeginFrame();
                 string before = host.Scenes.ActiveScene.Name;
-                host.Step(launch.FixedStep ? HeadlessLoop.FrameTime : clock.NextDelta(host.TargetFrameRate));
+                if (firstPicture is { } stepped)
+                {
+                    // The clock starts here, as it would have with this frame's step.
+                    _ = clock.NextDelta(host.TargetFrameRate);
+                    renderer.Render(stepped);
+                    firstPicture = null;
+                }
+                else
+                {
+                    host.Step(launch.FixedStep ? HeadlessLoop.FrameTime : clock.NextDelta(host.TargetFrameRate));
+                }
+
                 rate.Stepped();
                 if (StartScene.LoadFailed(host))
                 {
@@ -144,6 +160,14 @@ public static class WindowedLoop
         {
             host.Renderer = null;
         }
+    }
+
+    /// <summary>The window's sound, and its shake for the game's haptics: no motor in a desktop, so each preset shakes the level's camera.</summary>
+    private static DesktopAudio AttachDevices(GameHost host, bool mute)
+    {
+        DesktopAudio audio = DesktopAudio.Attach(host, mute);
+        host.Devices.Haptics = new HapticShake(host);
+        return audio;
     }
 
     /// <summary>Opens the window at its size, then puts it where it was last time if that still fits a screen.</summary>

@@ -13,15 +13,17 @@ public sealed class ScreenshotTests : IDisposable
     public void Dispose() => Directory.Delete(_directory, recursive: true);
 
     [SkippableTheory]
-    [InlineData(540, 960)]
-    [InlineData(1200, 700)]
-    public void The_test_scene_shows_a_shaded_red_box_the_label_the_ball_on_the_right_a_see_through_panel_and_the_ui_image(int width, int height)
+    [InlineData(540, 960, 30)]
+    [InlineData(1200, 700, 30)]
+    // The scene's first frame, stepped by the start's worker at the window's size and drawn by the window.
+    [InlineData(1200, 700, 2)]
+    public void The_test_scene_shows_a_shaded_red_box_the_label_the_ball_on_the_right_a_see_through_panel_and_the_ui_image(int width, int height, int frames)
     {
         Display.Require();
         string png = Path.Combine(_directory, "nested", "shot.png");
 
         (int exitCode, VornRunnerProcess run) = VornRunnerProcess.RunToEnd(TimeSpan.FromSeconds(90),
-            "--scene", DesktopTestScene.Name, "--frames", "30", "--screenshot", png, "--window", $"{width}x{height}");
+            "--scene", DesktopTestScene.Name, "--frames", $"{frames}", "--screenshot", png, "--window", $"{width}x{height}");
         using (run)
         {
             Assert.True(exitCode == 0, $"exit code {exitCode}: {run.Errors}");
@@ -84,7 +86,7 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [SkippableFact]
-    public void In_a_window_the_start_frames_run_alongside_the_window_and_the_window_draws_the_level_from_its_first_frame()
+    public void In_a_window_the_start_frames_and_the_level_s_first_frame_run_alongside_the_window_which_draws_that_frame()
     {
         Display.Require();
         (int exitCode, VornRunnerProcess run) = VornRunnerProcess.RunToEnd(TimeSpan.FromSeconds(90),
@@ -94,7 +96,8 @@ public sealed class ScreenshotTests : IDisposable
             Assert.True(exitCode == 0, $"exit code {exitCode}: {run.Errors}");
             string line = Assert.Single(run.Output, l => l.StartsWith("startup: ", StringComparison.Ordinal));
             Assert.Matches(@"; command line .*, window .*, font .*, renderer .*, waiting for the start frames .*, first frame of InGameLevel1 [0-9.]+ ms \| " +
-                           "alongside the window: host .*, frame loading Boot .*, frame loading InGameLevel1 [0-9.]+ ms$", line);
+                           "alongside the window: host .*, frame loading Boot .*, frame loading InGameLevel1 .*, waiting for the window .*, " +
+                           "first frame of InGameLevel1 stepped [0-9.]+ ms$", line);
         }
     }
 
