@@ -3,7 +3,7 @@ namespace Vorn.Bench;
 /// <summary>
 /// Benchmarks by name: `dotnet run -c Release --project bench/Vorn.Bench -- frame`.
 /// `levels-trace 4 7` plays the levels named and lists what the runner touches, `levels-cold 3` plays them without
-/// playing every level first; `start [FOLDER]` times the game's
+/// playing every level first; `first-tap` taps a fresh process's first level early and late; `start [FOLDER]` times the game's
 /// start to its first frame (under a display, so not among the ones run by default).
 /// </summary>
 internal static class Program
@@ -20,6 +20,7 @@ internal static class Program
         ["scale"] = ScaleBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["forge"] = ForgeBenchmark.Run,
+        ["first-tap"] = FirstTapBenchmark.Run,
     };
 
     private static int Main(string[] args)
@@ -58,6 +59,11 @@ internal static class Program
         if (args is ["levels-trace", .. var levels])
         {
             LevelsBenchmark.Trace(levels);
+            return 0;
+        }
+        if (args is ["first-tap", var tapAt])
+        {
+            FirstTapBenchmark.RunCase(tapAt);
             return 0;
         }
         if (args is ["levels-cold", .. var coldLevels])

@@ -70,7 +70,10 @@ public sealed unsafe class MipChain
     }
 
     /// <summary>Hands the chain to the GPU as one texture with all its levels; needs an open window.</summary>
-    public Texture2D Upload(PixelFormat format)
+    public Texture2D Upload(PixelFormat format) => TextureStorage.TryUpload(this, format) ?? UploadThroughRaylib(format);
+
+    /// <summary>Raylib's own upload, each level specified on its own.</summary>
+    internal Texture2D UploadThroughRaylib(PixelFormat format)
     {
         fixed (byte* data = Pixels)
         {

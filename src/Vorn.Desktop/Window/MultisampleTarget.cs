@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
+using Vorn.Desktop.Rendering;
 
 namespace Vorn.Desktop.Window;
 
@@ -118,17 +118,14 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         gl.DeleteRenderbuffers(2, buffers);
     }
 
-    /// <summary>
-    /// The OpenGL entry points, read from the pointers Raylib's loader filled for its context (exported as glad_gl…);
-    /// null until the window's context exists.
-    /// </summary>
+    /// <summary>The framebuffer calls, filled once the window's context exists.</summary>
     private sealed class Gl
     {
         private readonly nint[] _slots;
 
         private Gl(nint[] slots) => _slots = slots;
 
-        public bool Loaded => Array.TrueForAll(_slots, slot => *(nint*)slot != 0);
+        public bool Loaded => RaylibGl.Filled(_slots);
 
         public void GenFramebuffers(int count, uint* ids) => ((delegate* unmanaged[Cdecl]<int, uint*, void>)Entry(0))(count, ids);
 
@@ -153,32 +150,10 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         public void BlitFramebuffer(int x0, int y0, int x1, int y1, int toX0, int toY0, int toX1, int toY1, uint mask, uint filter) =>
             ((delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void>)Entry(9))(x0, y0, x1, y1, toX0, toY0, toX1, toY1, mask, filter);
 
-        public static Gl? Find()
-        {
-            string[] names =
-            [
-                "glGenFramebuffers", "glDeleteFramebuffers", "glBindFramebuffer", "glFramebufferRenderbuffer", "glCheckFramebufferStatus",
-                "glGenRenderbuffers", "glDeleteRenderbuffers", "glBindRenderbuffer", "glRenderbufferStorageMultisample", "glBlitFramebuffer",
-            ];
-            try
-            {
-                nint library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-                var slots = new nint[names.Length];
-                for (int i = 0; i < names.Length; i++)
-                {
-                    if (!NativeLibrary.TryGetExport(library, "glad_" + names[i], out slots[i]))
-                    {
-                        return null;
-                    }
-                }
-
-                return new Gl(slots);
-            }
-            catch (Exception error) when (error is DllNotFoundException or BadImageFormatException)
-            {
-                return null;
-            }
-        }
+        public static Gl? Find() => RaylibGl.FindSlots(
+            "glGenFramebuffers", "glDeleteFramebuffers", "glBindFramebuffer", "glFramebufferRenderbuffer", "glCheckFramebufferStatus",
+            "glGenRenderbuffers", "glDeleteRenderbuffers", "glBindRenderbuffer", "glRenderbufferStorageMultisample", "glBlitFramebuffer")
+            is { } slots ? new Gl(slots) : null;
 
         private nint Entry(int index) => *(nint*)_slots[index];
     }

@@ -58,6 +58,8 @@ public sealed class PhysicsWorld
     private int _awakeColliders;
     private readonly List<Collider> _awaitingShape = new();
     private readonly List<BodyLink> _newBodies = new();
+    // The ground each of the new bodies covers (none for a moving one), worked out once per load.
+    private readonly List<float> _newGroundCovered = new();
     private int _readiedContacts;
     private int _movedShapesReadied;
     // Jitter spreads its contacts over a table per thread, each grown on its own: enough empty contacts to fill them all.
@@ -428,12 +430,13 @@ public sealed class PhysicsWorld
                 moving++;
             }
         }
-        var ground = WidestStandingBody();
+        var ground = MeasureStandingBodies();
         var wanted = Math.Min(ReadiedContactsPerCollider * _awakeColliders + ReadiedContactsBeyond, MostReadiedContacts) - _readiedContacts;
         var perMovingBody = moving == 0 ? 0 : Math.Max(1, (wanted + moving - 1) / moving);
         var made = 0;
-        foreach (var link in _newBodies)
+        for (var n = 0; n < _newBodies.Count; n++)
         {
+            var link = _newBodies[n];
             if (!link.OwnerInWorld)
             {
                 continue;
@@ -448,7 +451,7 @@ public sealed class PhysicsWorld
             if (link.Kind == BodyKind.Static)
             {
                 // Knocked bodies come to lie on any piece of road or ground, a square metre each at most.
-                var lying = Math.Min(_bodyLinks.Count, Math.Min(JitterRoom.LyingOnOneBody, (int)GroundCovered(link.Body)));
+                var lying = Math.Min(_bodyLinks.Count, Math.Min(JitterRoom.LyingOnOneBody, (int)_newGroundCovered[n]));
                 JitterRoom.ReadyContacts(link.Body, lying);
             }
             for (var i = 0; i < count; i++)
@@ -463,18 +466,19 @@ public sealed class PhysicsWorld
         _newBodies.Clear();
     }
 
-    /// <summary>Of the standing bodies new to the world, the one that covers the most ground: a level's road.</summary>
-    private RigidBody? WidestStandingBody()
+    /// <summary>
+    /// Works out the ground each standing body new to the world covers, and gives the one that covers the most: a
+    /// level's road.
+    /// </summary>
+    private RigidBody? MeasureStandingBodies()
     {
         RigidBody? widest = null;
         var widestArea = 0f;
+        _newGroundCovered.Clear();
         foreach (var link in _newBodies)
         {
-            if (link.Kind != BodyKind.Static || !link.OwnerInWorld)
-            {
-                continue;
-            }
-            var area = GroundCovered(link.Body);
+            var area = link.Kind == BodyKind.Static && link.OwnerInWorld ? GroundCovered(link.Body) : 0f;
+            _newGroundCovered.Add(area);
             if (area > widestArea)
             {
                 widestArea = area;

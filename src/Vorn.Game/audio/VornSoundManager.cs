@@ -298,6 +298,19 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
             }
         }
 
+        // By reference, as List.Remove would, without the equality comparer it makes on its first call in a process.
+        private void RemovePlay(PlayParam play)
+        {
+            for (var i = 0; i < Plays.Count; i++)
+            {
+                if (ReferenceEquals(Plays[i], play))
+                {
+                    Plays.RemoveAt(i);
+                    return;
+                }
+            }
+        }
+
         /// <summary>Frees the sources of plays that ended by themselves or were stopped.</summary>
         public void ReleaseFinished()
         {
@@ -320,7 +333,7 @@ public sealed class VornSoundManager : VornSingleton<VornSoundManager>
                     play.PlaySource.Clip = null;
                     play.PlaySource.GameObject.SetActive(false);
                 }
-                Plays.Remove(play);
+                RemovePlay(play);
                 play.PlaySource = null;
                 _spare.Push(play);
             }

@@ -18,7 +18,8 @@ public abstract class GimmickKnockAwayTarget : UsableGimmick
     [Authored] protected float _value = 1f;
     [Authored] protected float _blowOffRatio = 1f;
 
-    // One list for every target knocked down on this thread: a crowd falls without a list per person.
+    // One list for every target knocked down on this thread: a crowd falls without a list per person. Each target
+    // gives it room for its renderers as its level loads, on the thread that then plays it.
     [ThreadStatic]
     private static List<Renderer>? RendererScratch;
 
@@ -30,6 +31,17 @@ public abstract class GimmickKnockAwayTarget : UsableGimmick
 
     /// <summary>Knocks the target away with the velocity scaled by its blow-off ratio; only the first call counts.</summary>
     public abstract void SetUsed(Vector3 velocity);
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (_characterRoot.IsAlive())
+        {
+            var renderers = RendererScratch ??= new List<Renderer>();
+            _characterRoot.GetComponentsInChildren(renderers, includeInactive: true);
+            renderers.Clear();
+        }
+    }
 
     /// <summary>Darkens every renderer under the character root, hidden parts included.</summary>
     public void SetDeadMaterial()

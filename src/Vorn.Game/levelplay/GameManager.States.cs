@@ -30,7 +30,7 @@ public sealed partial class GameManager
     private sealed class WaitInputState : FlowState
     {
         private IDisposable? _inputDisposable;
-        private int _framesWaited;
+        private bool _updated;
         private LevelRehearsal.Run? _rehearsal;
         private bool _collectionDue;
 
@@ -40,11 +40,11 @@ public sealed partial class GameManager
         {
             base.Enter();
             var manager = Context;
-            _framesWaited = 0;
+            _updated = false;
             _rehearsal = null;
             // The level has just been built and stands still until the first tap: the collection its building
             // calls for is made in the wait, where no one feels it, and none falls in its play or the next level's load.
-            // Where a rehearsal is asked for, it is made once the rehearsal is over, so the rehearsal's garbage goes too.
+            // Where a rehearsal is asked for, it is made in the wait's first update, so the level's first frame is drawn first.
             _collectionDue = manager.Host.GameState.Get<Collection>().WhileWaiting;
             if (!LevelRehearsal.Asked(manager.Host))
             {
@@ -57,13 +57,20 @@ public sealed partial class GameManager
 
         protected override void Update()
         {
-            // Begun a frame after the level's first, so nothing competes with drawing it.
-            if (_framesWaited++ == 0)
+            if (!_updated)
             {
+                // The build's garbage goes before the rehearsal begins, so a tap while it plays finds the collector
+                // held off, with room for the rest of the rehearsal as well as the level's play.
+                _updated = true;
+                CollectIfDue();
                 _rehearsal = LevelRehearsal.Begin(Context.Host);
+                // Then the rehearsal's own garbage, once it is over.
+                _collectionDue = _rehearsal is { IsOver: false } && Context.Host.GameState.Get<Collection>().WhileWaiting;
+                return;
             }
-            if (_rehearsal is not { IsOver: false })
+            if (_rehearsal is { IsOver: true })
             {
+                _rehearsal = null;
                 CollectIfDue();
             }
         }
@@ -72,11 +79,18 @@ public sealed partial class GameManager
         {
             _inputDisposable?.Dispose();
             _inputDisposable = null;
-            // A tap before the rehearsal is over ends it after its current frame: run beside the play, it would
-            // compete with its frames and have its garbage collected in them.
-            _rehearsal?.Stop();
+            // A tap while the rehearsal plays leaves it playing beside the level, on its worker: its host shares
+            // nothing with this one, its garbage goes in the room the collector holds, and what it compiles is
+            // ready before the runner meets it. A tap before the wait's first update begins it now.
+            if (!_updated)
+            {
+                LevelRehearsal.Begin(Context.Host);
+            }
             _rehearsal = null;
-            CollectIfDue();
+            // No collection here: made in the tap's frame, it would be the very pause the wait keeps out of play. A
+            // tap before the wait's first update leaves the build's garbage to the next wait, in the room held since
+            // the last collection.
+            _collectionDue = false;
         }
 
         private void CollectIfDue()

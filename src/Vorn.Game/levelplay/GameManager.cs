@@ -17,8 +17,14 @@ public sealed partial class GameManager : InGameManager
     /// <summary>
     /// Collects garbage each time a level waits for its first tap, and holds the collector off from then to the next
     /// level's wait (the desktop game does; tests, which play many levels side by side, leave the collector to itself).
+    /// Holds it off from now on too, so the start and the first level's build run without a collection, and a tap
+    /// before the first wait has collected finds the collector held off.
     /// </summary>
-    public static void CollectWhileWaiting(GameHost host) => host.GameState.Get<Collection>().WhileWaiting = true;
+    public static void CollectWhileWaiting(GameHost host)
+    {
+        host.GameState.Get<Collection>().WhileWaiting = true;
+        WaitingCollector.CollectAndHoldOff();
+    }
 
     private sealed class Collection
     {

@@ -2,16 +2,20 @@ using Vorn.Engine.Audio;
 using Vorn.Engine.Core;
 using Vorn.Engine.Haptics;
 using Vorn.Engine.Hosting;
+using Vorn.Engine.Logging;
 using Vorn.Game.App;
 using Vorn.Game.Autoplay;
+using Vorn.Game.Persistence;
 
 namespace Vorn.Game.LevelPlay;
 
 /// <summary>
-/// A short course played by the autoplay bot, on a worker, in a host of its own, while a level waits for its first
-/// tap (the first level of a process, and the ones after it until a rehearsal got through without a tap ending it). What a level runs the first time (code compiled on first call, types loaded, the physics
-/// engine's first contacts, the first timers, tweens and effects) is paid there, not in a frame of play. The host
-/// keeps nothing: no save folder, no log sink, no sound, no haptics, random numbers of its own.
+/// A short course played by the autoplay bot, on a worker, in a host of its own, begun while a level waits for its
+/// first tap (the first level of a process, and the ones after it until a rehearsal got through) and played on beside
+/// the level when the tap comes first. What a level runs the first time (code compiled on first call, types loaded,
+/// the physics engine's first contacts, the first timers, tweens and effects) is paid there, not in a frame of play.
+/// The host keeps nothing: a save folder of its own that goes with it, no sound, no haptics, random numbers of its own,
+/// so it shares nothing a frame of the game's host could meet.
 /// </summary>
 public static class LevelRehearsal
 {
@@ -27,6 +31,9 @@ public static class LevelRehearsal
     /// <summary>A play in which the process compiled fewer methods than this found nothing left worth rehearsing.</summary>
     public const int SettledMethods = 16;
 
+    /// <summary>How the temporary folders of this process's rehearsals begin.</summary>
+    internal static readonly string FolderPrefix = $"vorn-rehearsal-{Environment.ProcessId}-";
+
     private static readonly Lock Gate = new();
     private static Run? _run;
 
@@ -40,9 +47,30 @@ public static class LevelRehearsal
 
     internal static bool Asked(GameHost host) => host.GameState.Get<Setting>().Enabled;
 
+    /// <summary>Whether the process's rehearsal is playing now.</summary>
+    public static bool Playing
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _run is { IsOver: false };
+            }
+        }
+    }
+
+    /// <summary>Lets the next <see cref="Begin"/> begin a rehearsal, as in a fresh process.</summary>
+    internal static void Forget()
+    {
+        lock (Gate)
+        {
+            _run = null;
+        }
+    }
+
     /// <summary>
     /// The process's rehearsal, begun on a worker the first time a host that asks for one gets here, and again while
-    /// the last one was stopped before it was through; none for a host that does not ask. Code once compiled stays
+    /// the last one ended without getting through (stuck, or failed); none for a host that does not ask. Code once compiled stays
     /// compiled, so a process rehearses until one rehearsal is through.
     /// </summary>
     internal static Run? Begin(GameHost host)
@@ -64,12 +92,11 @@ public static class LevelRehearsal
     /// <summary>
     /// Plays the course again and again, while a play still has the runtime compile: the first play compiles what
     /// is called, and the ones after it run the faster code the runtime makes of what was called often, whose own
-    /// first calls compile too. Ends early when asked to, after the frame it is in.
+    /// first calls compile too. A tap does not end it: it plays on beside the level.
     /// </summary>
     internal sealed class Run
     {
         private readonly Task _task;
-        private volatile bool _stopping;
 
         public Run(GameHostOptions game) =>
             _task = Task.Factory.StartNew(() => PlayQuietly(game), TaskCreationOptions.LongRunning);
@@ -81,21 +108,14 @@ public static class LevelRehearsal
         /// <summary>One of its plays got through the course to the next level.</summary>
         public bool Through { get; private set; }
 
-        /// <summary>Ends the rehearsal after its current frame and waits for it.</summary>
-        public void Stop()
-        {
-            _stopping = true;
-            _task.Wait();
-        }
-
         private void PlayQuietly(GameHostOptions game)
         {
             try
             {
-                while (!_stopping && Plays < MaxPlays)
+                while (Plays < MaxPlays)
                 {
                     var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-                    var played = Play(game, () => _stopping);
+                    var played = Play(game);
                     Plays++;
                     Through |= played.Cleared;
                     if (played.Cleared && System.Runtime.JitInfo.GetCompiledMethodCount() - compiled < SettledMethods)
@@ -113,12 +133,16 @@ public static class LevelRehearsal
 
     /// <summary>
     /// Plays <see cref="Level"/> of the game's content to the load of the level after it, and says how far it got. Of
-    /// the game's options it takes only the content and the code that content names. Runs on the calling thread,
-    /// whose current host it is meanwhile.
+    /// the game's options it takes only the content and the code that content names. Its save, analytics and log go
+    /// to a folder of its own that is deleted after, written as the game writes its own, so the game's first tap and
+    /// first clear do not write them for the first time. Runs on the calling thread, whose current host it is meanwhile.
     /// </summary>
-    public static Result Play(GameHostOptions game, Func<bool>? stop = null)
+    public static Result Play(GameHostOptions game)
     {
-        var options = new GameHostOptions { ContentRoot = game.ContentRoot, Platform = game.Platform, Seed = 0 };
+        var folder = Directory.CreateTempSubdirectory(FolderPrefix).FullName;
+        var log = FileLogSink.Open(Path.Join(folder, "rehearsal.log"));
+        var options = new GameHostOptions { ContentRoot = game.ContentRoot, Platform = game.Platform, Seed = 0, DataDirectory = folder };
+        options.LogSinks.Add(log);
         foreach (var assembly in game.ContentAssemblies.Except(options.ContentAssemblies))
         {
             options.ContentAssemblies.Add(assembly);
@@ -128,6 +152,7 @@ public static class LevelRehearsal
         host.Devices.Audio = new HeadlessAudioDevice(keepsPlays: false);
         host.Devices.Haptics = new HapticsRecorder(keepsPlays: false);
         host.GameState.Get<LaunchSettings>().StartLevel = Level;
+        SaveDataManager.SaveInBackground(host);
         var bot = host.CreateObject("Autoplay");
         bot.AddComponent<AutoplayBot>();
         host.Scenes.DontDestroyOnLoad(bot);
@@ -136,7 +161,7 @@ public static class LevelRehearsal
         var frames = 0;
         try
         {
-            while (frames < MaxFrames && stop?.Invoke() != true)
+            while (frames < MaxFrames)
             {
                 host.Step(1.0 / 60.0);
                 frames++;
@@ -155,7 +180,16 @@ public static class LevelRehearsal
         finally
         {
             host.Shutdown();
+            log.Dispose();
             previous?.MakeCurrent();
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A temporary folder: the system clears what is left.
+            }
         }
     }
 

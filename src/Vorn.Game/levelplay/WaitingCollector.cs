@@ -12,9 +12,10 @@ internal static class WaitingCollector
 {
     /// <summary>
     /// What may be allocated between two waits without a collection: the longest level's load is about 5 MB and its
-    /// play far less. Only what is allocated takes memory, so the room costs nothing until used.
+    /// play far less, and a first level's rehearsal, whose rest a quick tap leaves in the room, some 60 MB over all its
+    /// plays. Only what is allocated takes memory, so the room costs nothing until used.
     /// </summary>
-    public const long Room = 64L << 20;
+    public const long Room = 256L << 20;
 
     /// <summary>Collects now and holds the collector off for the next <see cref="Room"/> bytes.</summary>
     public static void CollectAndHoldOff()

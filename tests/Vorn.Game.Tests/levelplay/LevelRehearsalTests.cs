@@ -33,35 +33,17 @@ public sealed class LevelRehearsalTests
     }
 
     [Fact]
-    public void A_rehearsal_asked_to_stop_ends_after_the_frame_it_is_in()
-    {
-        var asked = 0;
-        var played = LevelRehearsal.Play(GameContent.Host().Options, () => ++asked > 30);
-        Assert.Equal(new LevelRehearsal.Result(30, Cleared: false), played);
-
-        // The game's run of them stops between plays too, and is over once Stop returns.
-        var run = new LevelRehearsal.Run(GameContent.Host().Options);
-        run.Stop();
-        Assert.True(run.IsOver);
-        Assert.InRange(run.Plays, 0, 1);
-    }
-
-    [Fact]
-    public void A_rehearsal_stopped_early_is_begun_anew_at_the_next_wait_and_one_that_got_through_is_not()
+    public void A_process_rehearses_once_a_host_asks_until_a_rehearsal_gets_through_and_then_not_again()
     {
         var host = GameContent.Host();
         Assert.Null(LevelRehearsal.Begin(host));
         LevelRehearsal.BeforeFirstPlay(host);
 
-        var stopped = LevelRehearsal.Begin(host)!;
-        stopped.Stop();
-        Assert.False(stopped.Through);
-
-        var again = LevelRehearsal.Begin(host)!;
-        Assert.NotSame(stopped, again);
-        Assert.True(SpinWait.SpinUntil(() => again.IsOver, TimeSpan.FromMinutes(1)));
-        Assert.True(again.Through);
-        Assert.Same(again, LevelRehearsal.Begin(host));
+        var run = LevelRehearsal.Begin(host)!;
+        Assert.True(SpinWait.SpinUntil(() => run.IsOver, TimeSpan.FromMinutes(1)));
+        Assert.True(run.Through);
+        Assert.InRange(run.Plays, 1, LevelRehearsal.MaxPlays);
+        Assert.Same(run, LevelRehearsal.Begin(host));
     }
 
     private sealed record Played(string Outcome, string[] Log, string[] Files, int Rehearsals);

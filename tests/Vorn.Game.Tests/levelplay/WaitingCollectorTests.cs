@@ -43,6 +43,58 @@ public sealed class WaitingCollectorTests : IDisposable
         Assert.True(WaitingCollector.HoldingOff);
     }
 
+    [Fact]
+    public void A_tap_while_the_rehearsal_plays_neither_ends_it_nor_collects_and_play_runs_in_the_room_held_before_it()
+    {
+        var folders = RehearsalFolders();
+        LevelRehearsal.Forget();
+        using var level = new LevelSession();
+        GameManager.CollectWhileWaiting(level.Host);
+        LevelRehearsal.BeforeFirstPlay(level.Host);
+        Retry(level);
+        // The wait's first update collects the build's garbage, then begins the rehearsal.
+        var built = GC.CollectionCount(0);
+        level.Host.Step();
+        Assert.True(GC.CollectionCount(0) > built);
+        Assert.True(LevelRehearsal.Playing);
+        Assert.True(WaitingCollector.HoldingOff);
+
+        var collections = GC.CollectionCount(0);
+        level.TapToStart();
+        Assert.Equal(GameManager.EState.Main, level.Flow?.CurrentState);
+        Assert.True(LevelRehearsal.Playing);
+        level.Host.StepFrames(120);
+        Assert.Equal(collections, GC.CollectionCount(0));
+        Assert.True(WaitingCollector.HoldingOff);
+
+        Assert.True(SpinWait.SpinUntil(() => !LevelRehearsal.Playing, TimeSpan.FromMinutes(1)));
+        Assert.True(LevelRehearsal.Begin(level.Host)!.Through);
+        // It wrote its save, analytics and log as the game does, in a folder of its own that it deleted after.
+        Assert.Subset(folders, RehearsalFolders());
+    }
+
+    private static HashSet<string> RehearsalFolders() => Directory.GetDirectories(Path.GetTempPath(), LevelRehearsal.FolderPrefix + "*").ToHashSet();
+
+    [Fact]
+    public void A_tap_before_the_wait_first_updates_begins_the_rehearsal_and_plays_in_the_room_held_since_the_setup()
+    {
+        LevelRehearsal.Forget();
+        // Stands at the frame that began the wait: its first update has not run.
+        using var level = new LevelSession();
+        GameManager.CollectWhileWaiting(level.Host);
+        LevelRehearsal.BeforeFirstPlay(level.Host);
+        Assert.True(WaitingCollector.HoldingOff);
+
+        var collections = GC.CollectionCount(0);
+        level.TapToStart();
+        Assert.Equal(GameManager.EState.Main, level.Flow?.CurrentState);
+        Assert.True(LevelRehearsal.Playing);
+        level.Host.StepFrames(120);
+        Assert.Equal(collections, GC.CollectionCount(0));
+        Assert.True(WaitingCollector.HoldingOff);
+        Assert.True(SpinWait.SpinUntil(() => !LevelRehearsal.Playing, TimeSpan.FromMinutes(1)));
+    }
+
     private static void Retry(LevelSession level, bool untilWaiting = true)
     {
         if (level.Flow?.CurrentState == GameManager.EState.WaitInput)
