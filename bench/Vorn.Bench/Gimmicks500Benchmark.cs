@@ -16,9 +16,17 @@ internal static class Gimmicks500Benchmark
         Measure(course, bot: false);
     }
 
-    private static void Measure(CrowdedCourse course, bool bot, bool print = true)
+    /// <summary>`gimmicks500-trace`: the drive down the middle, listing every gimmick the runner touches and every frame that allocates.</summary>
+    public static void Trace()
     {
-        using var run = new LevelRun(1, bot: bot, contentRoot: course.Root);
+        using var course = new CrowdedCourse(500);
+        Measure(course, bot: true, print: false);
+        Measure(course, bot: false, trace: Console.Out);
+    }
+
+    private static void Measure(CrowdedCourse course, bool bot, bool print = true, TextWriter? trace = null)
+    {
+        using var run = new LevelRun(1, bot: bot, contentRoot: course.Root) { Trace = trace };
         var samples = run.DrivingFrames;
         while (run.Frames < 60 * 120 && samples.Count < 1200)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using R3;
 using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
@@ -49,8 +50,14 @@ internal sealed class LevelRun : IDisposable
         Host.Scenes.LoadScene("Boot");
     }
 
-    /// <summary>Where to write each gimmick the runner touches; none by default.</summary>
+    /// <summary>
+    /// Where to write each gimmick the runner touches, and each driving frame that allocated; none by default. The lines
+    /// are written after the frame, outside what it is measured to cost.
+    /// </summary>
     public TextWriter? Trace { get; init; }
+
+    // The touches of the frame being stepped, kept without making anything until the frame is over.
+    private readonly List<(int Frame, Vorn.Game.Course.GimmickActor? Gimmick, Vector3 At, float RunnerX, float Level)> _touched = new(256);
 
     public GameHost Host { get; }
 
@@ -93,6 +100,10 @@ internal sealed class LevelRun : IDisposable
         {
             DrivingFrames.Add(cost);
         }
+        if (Trace is { } trace)
+        {
+            WriteTrace(trace, driving ? cost.Bytes : 0);
+        }
         // The frame that loads the next level is a level switch, measured by the load benchmark.
         if (playing && State is not null)
         {
@@ -101,6 +112,19 @@ internal sealed class LevelRun : IDisposable
                 SlowestPlayFrame = Frames;
             }
             PlayFrames.Add(cost);
+        }
+    }
+
+    private void WriteTrace(TextWriter trace, long drivingBytes)
+    {
+        foreach (var (frame, g, p, runnerX, level) in _touched)
+        {
+            trace.WriteLine($"  frame {frame}: {g?.GetType().Name} {g?.GameObject.Name} at ({p.X:0.0}, {p.Z:0.0}), runner x {runnerX:0.00} level {level:0.#}");
+        }
+        _touched.Clear();
+        if (drivingBytes > 0)
+        {
+            trace.WriteLine($"  frame {Frames - 1}: {drivingBytes} B allocated while driving");
         }
     }
 
@@ -116,13 +140,12 @@ internal sealed class LevelRun : IDisposable
         {
             _scene = scene;
             scene.PlayerManager.OnPlayerGoalObserver.Subscribe(p => GoalNumber = p.Level.Value).AddTo(scene);
-            if (Trace is { } trace && scene.GetComponentInChildren<Vorn.Game.Player.PlayerActor>() is { } runner)
+            if (Trace is not null && scene.GetComponentInChildren<Vorn.Game.Player.PlayerActor>() is { } runner)
             {
                 runner.OnEnterGimmickObserver.Subscribe(a =>
                 {
                     var g = a.Actor;
-                    var p = g is null ? default : g.Transform.Position;
-                    trace.WriteLine($"  frame {Frames}: {g?.GetType().Name} {g?.GameObject.Name} at ({p.X:0.0}, {p.Z:0.0}), runner x {runner.Transform.Position.X:0.00} level {runner.Level.Value:0.#}");
+                    _touched.Add((Frames, g, g is null ? default : g.Transform.Position, runner.Transform.Position.X, runner.Level.Value));
                 }).AddTo(scene);
             }
             scene.GameManager.OnGameClearObserver.Subscribe(g =>

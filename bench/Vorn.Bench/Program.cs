@@ -2,7 +2,8 @@ namespace Vorn.Bench;
 
 /// <summary>
 /// Benchmarks by name: `dotnet run -c Release --project bench/Vorn.Bench -- frame`.
-/// `levels-trace 4 7` plays the levels named and lists what the runner touches, `levels-cold 3` plays them without
+/// `levels-trace 4 7` plays the levels named and lists what the runner touches and the driving frames that allocate
+/// (`gimmicks500-trace` the same for the crowded course driven straight), `levels-cold 3` plays them without
 /// playing every level first; `first-tap` taps a fresh process's first level early and late; `start [FOLDER]` times the game's
 /// start to its first frame (under a display, so not among the ones run by default).
 /// </summary>
@@ -64,6 +65,11 @@ internal static class Program
         if (args is ["first-tap", var tapAt])
         {
             FirstTapBenchmark.RunCase(tapAt);
+            return 0;
+        }
+        if (args is ["gimmicks500-trace"])
+        {
+            Gimmicks500Benchmark.Trace();
             return 0;
         }
         if (args is ["levels-cold", .. var coldLevels])

@@ -92,10 +92,11 @@ internal static class TableWriter
         text.AppendLine("    {");
         for (var i = 0; i < named.Count; i++)
         {
-            // A type the table cannot name (a private nested test component) is looked up by its name in this assembly.
+            // A type the table cannot name (a private nested test component) is looked up by its assembly-qualified
+            // name: a constant one, so a build trimmed ahead of time still sees which type is meant and keeps it.
             var type = named[i].TypeExpression is { } name
                 ? $"typeof({name})"
-                : $"typeof(AuthoredTypes).Assembly.GetType({Literal(named[i].FullName)}, throwOnError: true)";
+                : $"global::System.Type.GetType({Literal(named[i].QualifiedName)}, throwOnError: true)!";
             text.AppendLine($"        {i} => {type},");
         }
         text.AppendLine("        _ => throw new global::System.ArgumentOutOfRangeException(nameof(index)),");

@@ -210,6 +210,8 @@ internal sealed class TriggerPass
         _ => v.Z,
     };
 
+    private static readonly Comparison<int> Ascending = static (a, b) => a.CompareTo(b);
+
     /// <summary>Tests <paramref name="a"/> against the colliders of a group, from index <paramref name="from"/>, whose extents on the sweep axis meet its own.</summary>
     private void TestNear(ContactTracker tracker, PhysicsSettings settings, Collider a, List<Collider> others, ByStart sorted, int from,
         List<(Collider First, Collider Second)>? met)
@@ -220,7 +222,8 @@ internal sealed class TriggerPass
         {
             return;
         }
-        _near.Sort();
+        // Through a comparison: the sort without one makes a delegate per call in the native build.
+        _near.Sort(Ascending);
         foreach (var j in _near)
         {
             if (Test(tracker, settings, a, others[j]) is { } pair)

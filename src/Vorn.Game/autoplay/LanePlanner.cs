@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vorn.Engine.Core;
 using Vorn.Game.Course;
 
@@ -161,7 +162,10 @@ internal sealed class LanePlanner
     /// <summary>
     /// For every gimmick, every lane of its row and every lane of the row before: does the runner
     /// touch it? The runner is taken to have settled on the earlier row's lane by then.
+    /// Compiled at full speed from its first call: in the code the runtime first makes, which counts
+    /// what it runs, one plan of a long course with moving gimmicks took most of a frame.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Precompute(in Runner runner, int rows)
     {
         var lanes = Lanes.Length;

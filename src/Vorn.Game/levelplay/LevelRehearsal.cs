@@ -112,6 +112,7 @@ public static class LevelRehearsal
         {
             try
             {
+                DeleteFoldersLeft();
                 while (Plays < MaxPlays)
                 {
                     var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
@@ -190,6 +191,43 @@ public static class LevelRehearsal
             {
                 // A temporary folder: the system clears what is left.
             }
+        }
+    }
+
+    /// <summary>
+    /// Deletes the folders of rehearsals whose process ended while they played (a game quit during its first level):
+    /// only a rehearsal that ends deletes its own.
+    /// </summary>
+    internal static void DeleteFoldersLeft()
+    {
+        foreach (var folder in Directory.EnumerateDirectories(Path.GetTempPath(), "vorn-rehearsal-*"))
+        {
+            var parts = Path.GetFileName(folder).Split('-');
+            if (parts.Length < 4 || !int.TryParse(parts[2], out var process) || process == Environment.ProcessId || IsRunning(process))
+            {
+                continue;
+            }
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Another process's rehearsal deleting it too, or one the system keeps: left as it is.
+            }
+        }
+    }
+
+    private static bool IsRunning(int process)
+    {
+        try
+        {
+            using var running = System.Diagnostics.Process.GetProcessById(process);
+            return !running.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

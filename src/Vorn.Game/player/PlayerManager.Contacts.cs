@@ -182,7 +182,7 @@ public sealed partial class PlayerManager
         if (wall.LetsThrough(runner.Level.Value))
         {
             Vibration.Play(Vibration.PresetType.HeavyImpact);
-            wall.Smash((Manager: this, Runner: runner), static (hit, piece) => hit.Manager.CalcBlowOffVelocity(hit.Runner, piece));
+            wall.Smash(runner, _blowOffVelocity);
             if (Scene.EffectManager.IsAlive())
             {
                 Scene.EffectManager.Play(EffectManager.EEffectType.BreakBlock, wall.Transform.Position + new Vector3(0f, 1.3f, 0f), null, 0);

@@ -21,6 +21,10 @@ public sealed partial class PlayerManager : InGameManager
     private readonly List<PlayerActor> _playerActors = new();
     private PlayerActor? _mainPlayer;
     private float _onBeginDragPlayerPosX;
+    // Made with the manager, so the first wall smashed in a process makes no delegate in play.
+    private readonly Func<PlayerActor, Vector3, Vector3> _blowOffVelocity;
+
+    public PlayerManager() => _blowOffVelocity = CalcBlowOffVelocity;
 
     /// <summary>Forward speed given to every runner at initialisation.</summary>
     public float MoveSpeed

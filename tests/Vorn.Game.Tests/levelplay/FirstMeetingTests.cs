@@ -11,37 +11,41 @@ namespace Vorn.Game.Tests.LevelPlay;
 public sealed class FirstMeetingTests
 {
     [Fact]
-    public void The_first_person_knocked_down_and_the_first_wall_smashed_on_a_thread_make_nothing()
+    public void The_first_person_knocked_down_on_a_thread_makes_nothing()
     {
-        var (person, wall) = FreshRuntime.Run<(long, long)>(typeof(FirstMeetingTests), nameof(PersonThenWall));
-        Assert.Equal((0L, 0L), (person, wall));
+        Assert.Equal(0, FreshRuntime.Run<long>(typeof(FirstMeetingTests), nameof(FirstPerson)));
     }
 
-    /// <summary>Drives into the course's first person, then smashes its wall: the bytes of each contact's frame.</summary>
-    private static (long Person, long Wall) PersonThenWall()
+    [Fact]
+    public void The_first_wall_smashed_makes_nothing()
+    {
+        Assert.Equal(0, FreshRuntime.Run<long>(typeof(FirstMeetingTests), nameof(FirstWall)));
+    }
+
+    /// <summary>Drives into the course's first person: the bytes of the contact's frame.</summary>
+    private static long FirstPerson()
     {
         using var level = new LevelSession();
         var person = level.First<GimmickHuman>();
-        var wall = level.First<GimmickNumberWall>();
         level.TapToStart();
         level.SteerTo(person.Transform.Position.X);
-        var personBytes = FrameOf(level, () => person.IsUsed);
-        // Only the wall is met in its frame: the people and boxes before it are taken off the course.
+        return FrameOf(level, () => person.IsUsed);
+    }
+
+    /// <summary>Drives through the course's wall, with the people and boxes taken off so that only the wall is met in its frame.</summary>
+    private static long FirstWall()
+    {
+        using var level = new LevelSession();
+        var wall = level.First<GimmickNumberWall>();
         foreach (var target in level.Gimmicks<GimmickKnockAwayTarget>())
         {
-            if (!target.IsUsed)
-            {
-                target.GameObject.SetActive(false);
-            }
+            target.GameObject.SetActive(false);
         }
+        level.TapToStart();
         level.SteerTo(wall.Transform.Position.X);
-        if (!level.DriveTo(wall.Transform.Position.Z - 3f))
-        {
-            return (personBytes, -1);
-        }
         level.Runner.Level.Value = wall.Value + 10f;
         level.Runner.Transform.LocalScale = new Vector3(level.Runner.CalcScale());
-        return (personBytes, FrameOf(level, () => wall.IsUsed));
+        return FrameOf(level, () => wall.IsUsed);
     }
 
     /// <summary>Steps until <paramref name="met"/> holds: what the frame in which it came to hold allocated, or -1 if it never did.</summary>

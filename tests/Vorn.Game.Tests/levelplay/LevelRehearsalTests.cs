@@ -46,6 +46,43 @@ public sealed class LevelRehearsalTests
         Assert.Same(run, LevelRehearsal.Begin(host));
     }
 
+    [Fact]
+    public void The_folders_of_rehearsals_whose_process_ended_are_deleted_and_those_of_running_ones_kept()
+    {
+        var ended = Enumerable.Range(4_000_000, 1000).First(id => !Directory.Exists($"/proc/{id}") && !ProcessRuns(id));
+        var left = Directory.CreateTempSubdirectory($"vorn-rehearsal-{ended}-").FullName;
+        File.WriteAllText(Path.Join(left, "rehearsal.log"), "left");
+        // Process 1 always runs.
+        var running = Directory.CreateTempSubdirectory("vorn-rehearsal-1-").FullName;
+        try
+        {
+            LevelRehearsal.DeleteFoldersLeft();
+            Assert.False(Directory.Exists(left));
+            Assert.True(Directory.Exists(running));
+        }
+        finally
+        {
+            Directory.Delete(running, recursive: true);
+            if (Directory.Exists(left))
+            {
+                Directory.Delete(left, recursive: true);
+            }
+        }
+    }
+
+    private static bool ProcessRuns(int id)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(id);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
     private sealed record Played(string Outcome, string[] Log, string[] Files, int Rehearsals);
 
     /// <summary>
