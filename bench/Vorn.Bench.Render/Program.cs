@@ -60,11 +60,14 @@ internal static unsafe class Program
 
         void Engine() => engine.Step();
 
+        // Each path's delegate made once: one made per measured round would count as the frames' allocation.
+        Action barePath = Bare, listPath = DrawList, enginePath = Engine;
+
         // Warm up every path (shader compilation, JIT, driver caches).
         var submit = new Stopwatch();
-        Measure(window, Bare, 60, submit);
-        Measure(window, DrawList, 60, submit);
-        Measure(window, Engine, 60, submit);
+        Measure(window, barePath, 60, submit);
+        Measure(window, listPath, 60, submit);
+        Measure(window, enginePath, 60, submit);
         var bareSubmit = new Stopwatch();
         var listSubmit = new Stopwatch();
         var engineSubmit = new Stopwatch();
@@ -77,21 +80,23 @@ internal static unsafe class Program
         measured.Reset();
         for (int round = 0; round < rounds; round++)
         {
-            bareFps.Add(Measure(window, Bare, frames, bareSubmit));
+            bareFps.Add(Measure(window, barePath, frames, bareSubmit));
 
             long before = GC.GetAllocatedBytesForCurrentThread();
-            listFps.Add(Measure(window, DrawList, frames, listSubmit));
+            double fps = Measure(window, listPath, frames, listSubmit);
             listAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            listFps.Add(fps);
 
             before = GC.GetAllocatedBytesForCurrentThread();
-            engineFps.Add(Measure(window, Engine, frames, engineSubmit));
+            fps = Measure(window, enginePath, frames, engineSubmit);
             engineAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            engineFps.Add(fps);
         }
 
         TimeSpan renderPhase = measured.Elapsed;
         long renderAllocated = measured.AllocatedBytes;
         TimeSpan fillOnly = TimeFill(engine, frames);
-        (int differing, int worst) = ComparePictures(window, Bare, DrawList, Engine, screenshot);
+        (int differing, int worst) = ComparePictures(window, barePath, listPath, enginePath, screenshot);
 
         double bareMedian = Median(bareFps);
         double listMedian = Median(listFps);
@@ -181,7 +186,8 @@ internal static unsafe class Program
     /// <summary>Frames per second of drawing <paramref name="count"/> frames; <paramref name="submit"/> adds up the time before each swap.</summary>
     private static double Measure(GameWindow window, Action draw, int count, Stopwatch submit)
     {
-        var clock = Stopwatch.StartNew();
+        // A timestamp rather than a new stopwatch, so the count of the frames' allocation holds only the frames'.
+        long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < count; i++)
         {
             window.BeginFrame();
@@ -191,7 +197,7 @@ internal static unsafe class Program
             window.EndFrame();
         }
 
-        return count / clock.Elapsed.TotalSeconds;
+        return count / Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     private static double Median(List<double> values)

@@ -10,6 +10,10 @@ public sealed class BackToFrontOrder
 {
     private int[] _indices = [];
     private float[] _distances = [];
+    private readonly Comparison<int> _farthestFirst;
+
+    // Made once: a comparer struct passed to the span's sort is boxed (and wrapped in a delegate) on every call.
+    public BackToFrontOrder() => _farthestFirst = FarthestFirst;
 
     /// <summary>The indices into <paramref name="meshes"/> in drawing order. Valid until the next call.</summary>
     public ReadOnlySpan<int> Sort(ReadOnlySpan<MeshDraw> meshes, Vector3 cameraPosition)
@@ -28,16 +32,13 @@ public sealed class BackToFrontOrder
         }
 
         Span<int> order = _indices.AsSpan(0, meshes.Length);
-        order.Sort(new FarthestFirst(_distances));
+        order.Sort(_farthestFirst);
         return order;
     }
 
-    private readonly struct FarthestFirst(float[] distances) : IComparer<int>
+    private int FarthestFirst(int a, int b)
     {
-        public int Compare(int a, int b)
-        {
-            int byDistance = distances[b].CompareTo(distances[a]);
-            return byDistance != 0 ? byDistance : a.CompareTo(b);
-        }
+        int byDistance = _distances[b].CompareTo(_distances[a]);
+        return byDistance != 0 ? byDistance : a.CompareTo(b);
     }
 }

@@ -39,4 +39,18 @@ public class BackToFrontOrderTests
         Assert.Equal([1, 0], order.Sort([At(0f, 0f, 1f), At(0f, 0f, 9f)], Vector3.Zero).ToArray());
         Assert.Empty(order.Sort([], Vector3.Zero).ToArray());
     }
+
+    [Fact]
+    public void Sorting_a_frame_again_allocates_nothing()
+    {
+        MeshDraw[] meshes = [At(0f, 0f, 2f), At(0f, 0f, 10f), At(3f, 0f, 0f), At(0f, 0f, 5f), At(-3f, 0f, 0f), At(0f, 3f, 0f)];
+        var order = new BackToFrontOrder();
+        order.Sort(meshes, Vector3.Zero);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        order.Sort(meshes, new Vector3(0f, 0f, 1f));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }
