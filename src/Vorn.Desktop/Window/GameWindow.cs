@@ -113,6 +113,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Puts the window where a placement says: its size, its position when it has one, fullscreen when it was.</summary>
     public void Restore(WindowPlacement placement)
     {
+        bool resized = placement.Fullscreen || (placement.Width, placement.Height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.SetWindowSize(placement.Width, placement.Height);
         if (placement.X is { } x && placement.Y is { } y)
         {
@@ -125,6 +126,15 @@ public sealed class GameWindow : IDisposable
         if (placement.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (resized)
+        {
+            // Raylib hears of the new size from the window's events and the driver sizes its buffer when a frame is
+            // shown: until both have, a frame is laid out for the old size and cut to it. The window has shown nothing yet.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
         }
     }
 

@@ -13,17 +13,27 @@ public sealed class ScreenshotTests : IDisposable
     public void Dispose() => Directory.Delete(_directory, recursive: true);
 
     [SkippableTheory]
-    [InlineData(540, 960, 30)]
-    [InlineData(1200, 700, 30)]
-    // The scene's first frame, stepped by the start's worker at the window's size and drawn by the window.
-    [InlineData(1200, 700, 2)]
-    public void The_test_scene_shows_a_shaded_red_box_the_label_the_ball_on_the_right_a_see_through_panel_and_the_ui_image(int width, int height, int frames)
+    [InlineData(540, 960, 30, false)]
+    [InlineData(1200, 700, 30, false)]
+    // The scene's first frame, stepped by the start's worker at the window's size and drawn by the window: the size
+    // asked for, or the one the window came back at from its last placement.
+    [InlineData(1200, 700, 2, false)]
+    [InlineData(1200, 700, 2, true)]
+    public void The_test_scene_shows_a_shaded_red_box_the_label_the_ball_on_the_right_a_see_through_panel_and_the_ui_image(int width, int height, int frames,
+        bool restored)
     {
         Display.Require();
         string png = Path.Combine(_directory, "nested", "shot.png");
+        string save = Path.Combine(_directory, "save");
+        Directory.CreateDirectory(save);
+        if (restored)
+        {
+            File.WriteAllText(Path.Combine(save, "window.json"), $$"""{"width":{{width}},"height":{{height}},"x":20,"y":20,"fullscreen":false}""");
+        }
 
+        string[] size = restored ? [] : ["--window", $"{width}x{height}"];
         (int exitCode, VornRunnerProcess run) = VornRunnerProcess.RunToEnd(TimeSpan.FromSeconds(90),
-            "--scene", DesktopTestScene.Name, "--frames", $"{frames}", "--screenshot", png, "--window", $"{width}x{height}");
+            ["--scene", DesktopTestScene.Name, "--frames", $"{frames}", "--screenshot", png, "--save-dir", save, .. size]);
         using (run)
         {
             Assert.True(exitCode == 0, $"exit code {exitCode}: {run.Errors}");
