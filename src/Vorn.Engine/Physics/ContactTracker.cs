@@ -151,9 +151,10 @@ internal sealed class ContactTracker
     private readonly record struct Contact(Pair Pair, Collider Other, Phase Phase, Collision? Collision);
 
     // A callback may take either collider out of the world: the pair then says no more.
-    private static readonly Func<Contact, bool> PairLasts = static c => c.Pair.StillInWorld;
+    // The two delegates are made with the tracker, as the host is: a type's static ones would be made at a process's first contact, in play.
+    private readonly Func<Contact, bool> _pairLasts = static c => c.Pair.StillInWorld;
 
-    private static readonly Action<Component, Contact> Tell = static (component, c) =>
+    private readonly Action<Component, Contact> _tell = static (component, c) =>
     {
         switch (c.Phase)
         {
@@ -180,5 +181,5 @@ internal sealed class ContactTracker
 
     /// <summary>Tells the components of <paramref name="self"/>'s object, while the pair lasts.</summary>
     private void SendToObject(in Pair pair, Collider self, Collider other, Phase phase, Collision? collision) =>
-        _host.Lifecycle.Send(self.GameObject, new Contact(pair, other, phase, collision), Tell, PairLasts);
+        _host.Lifecycle.Send(self.GameObject, new Contact(pair, other, phase, collision), _tell, _pairLasts);
 }

@@ -210,7 +210,8 @@ internal sealed class TriggerPass
         _ => v.Z,
     };
 
-    private static readonly Comparison<int> Ascending = static (a, b) => a.CompareTo(b);
+    // Made with the pass, as the host is: a static one would be made at a process's first contact, in play.
+    private readonly Comparison<int> _ascending = static (a, b) => a.CompareTo(b);
 
     /// <summary>Tests <paramref name="a"/> against the colliders of a group, from index <paramref name="from"/>, whose extents on the sweep axis meet its own.</summary>
     private void TestNear(ContactTracker tracker, PhysicsSettings settings, Collider a, List<Collider> others, ByStart sorted, int from,
@@ -223,7 +224,7 @@ internal sealed class TriggerPass
             return;
         }
         // Through a comparison: the sort without one makes a delegate per call in the native build.
-        _near.Sort(Ascending);
+        _near.Sort(_ascending);
         foreach (var j in _near)
         {
             if (Test(tracker, settings, a, others[j]) is { } pair)

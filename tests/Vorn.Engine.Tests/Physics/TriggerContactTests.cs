@@ -25,7 +25,7 @@ public class TriggerContactTests
     }
 
     /// <summary>Slides its object along x every frame, by transform or by its character controller.</summary>
-    private sealed class Pusher : Behaviour
+    internal sealed class Pusher : Behaviour
     {
         public float Speed { get; set; }
 

@@ -3,7 +3,6 @@ using Vorn.Engine.Core;
 using Vorn.Engine.Hosting;
 using Vorn.Engine.Logging;
 using Vorn.Game.Audio;
-using Vorn.TestSupport;
 
 namespace Vorn.Game.Tests.Audio;
 
@@ -268,36 +267,6 @@ public sealed class VornSoundManagerTests
         PlayFourAndRelease(new HeadlessHost(), measure: false);
         _host.MakeCurrent();
         Assert.Equal(0, PlayFourAndRelease(_host, measure: true));
-    }
-
-    [Fact]
-    public void The_first_effect_released_in_a_process_makes_nothing()
-    {
-        Assert.Equal(0, FreshRuntime.Run<long>(typeof(VornSoundManagerTests), nameof(FirstRelease)));
-    }
-
-    /// <summary>
-    /// In a runtime of its own, so nothing ran before: an effect played and stepped until it is released; the bytes the
-    /// frames of its release took. A source taken out of play first has the frames' own first costs paid before.
-    /// </summary>
-    private static long FirstRelease()
-    {
-        var host = new HeadlessHost();
-        host.Devices.Audio = new HeadlessAudioDevice(keepsPlays: false);
-        host.CreateObject("System").AddComponent<VornSoundManager>();
-        VornSoundManager.InitializeSE([Clip("se0", 0.05f)]);
-        VornSoundManager.ReadySE(4);
-        var other = host.CreateObject("Other").AddComponent<AudioSource>();
-        host.StepFrames(3);
-        other.GameObject.SetActive(false);
-        host.StepFrames(3);
-        var id = VornSoundManager.PlaySE(0, false, 1f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 10 && VornSoundManager.GetSEParam(id) is not null; frame++)
-        {
-            host.Step(Frame);
-        }
-        return VornSoundManager.GetSEParam(id) is null ? GC.GetAllocatedBytesForCurrentThread() - before : -1;
     }
 
     /// <summary>Readies four effect sources, plays four effects at once and steps until they are released; the bytes that took.</summary>

@@ -1,15 +1,48 @@
 using System.Numerics;
+using Vorn.Engine.Audio;
+using Vorn.Engine.Hosting;
+using Vorn.Game.Audio;
 using Vorn.Game.Course;
-using Vorn.TestSupport;
 
 namespace Vorn.Game.Tests.LevelPlay;
 
 /// <summary>
 /// What a process meets for the first time in play makes nothing in that frame: each case runs in a runtime of its own,
-/// where no other test can have met it first, on the test course (level 0).
+/// where no other test can have met it first (the people and the wall on the test course, level 0), on their own after the other tests.
 /// </summary>
+[Collection(FreshRuntimeTests.Name)]
 public sealed class FirstMeetingTests
 {
+    [Fact]
+    public void The_first_effect_released_in_a_process_makes_nothing()
+    {
+        Assert.Equal(0, FreshRuntime.Run<long>(typeof(FirstMeetingTests), nameof(FirstRelease)));
+    }
+
+    /// <summary>
+    /// In a runtime of its own, so nothing ran before: an effect played and stepped until it is released; the bytes the
+    /// frames of its release took. A source taken out of play first has the frames' own first costs paid before.
+    /// </summary>
+    private static long FirstRelease()
+    {
+        var host = new HeadlessHost();
+        host.Devices.Audio = new HeadlessAudioDevice(keepsPlays: false);
+        host.CreateObject("System").AddComponent<VornSoundManager>();
+        VornSoundManager.InitializeSE([AudioClip.FromSamples("se0", new float[400], 8000)]);
+        VornSoundManager.ReadySE(4);
+        var other = host.CreateObject("Other").AddComponent<AudioSource>();
+        host.StepFrames(3);
+        other.GameObject.SetActive(false);
+        host.StepFrames(3);
+        var id = VornSoundManager.PlaySE(0, false, 1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 10 && VornSoundManager.GetSEParam(id) is not null; frame++)
+        {
+            host.Step(1f / 60f);
+        }
+        return VornSoundManager.GetSEParam(id) is null ? GC.GetAllocatedBytesForCurrentThread() - before : -1;
+    }
+
     [Fact]
     public void The_first_person_knocked_down_on_a_thread_makes_nothing()
     {
