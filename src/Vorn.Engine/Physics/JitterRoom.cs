@@ -45,6 +45,20 @@ internal static class JitterRoom
     /// </summary>
     public static void ReadyContacts(RigidBody body, int contacts) => ContactsOf(body).EnsureCapacity(contacts);
 
+    /// <summary>
+    /// Gives a body the lock record Jitter's contact search takes on it, while the level loads. A body's contacts are
+    /// kept by a hash of the body, so it carries a hash code by its first contact; the native runtime then keeps the
+    /// body's lock apart from it, made at the first lock, which would fall in a driving frame. Only the hash's value
+    /// is new here, not the order of anything: hashed sets and tables enumerate in the order of their entries.
+    /// </summary>
+    public static void ReadyLock(RigidBody body)
+    {
+        RuntimeHelpers.GetHashCode(body);
+        lock (body)
+        {
+        }
+    }
+
     /// <summary>Every moving body's island can be emptied into another at once: the spare islands all fit.</summary>
     public static void ReadySpareIslands(World world, int movingBodies) => SpareIslandsOf(world).EnsureCapacity(movingBodies);
 

@@ -434,9 +434,11 @@ public sealed class PhysicsWorld
         var wanted = Math.Min(ReadiedContactsPerCollider * _awakeColliders + ReadiedContactsBeyond, MostReadiedContacts) - _readiedContacts;
         var perMovingBody = moving == 0 ? 0 : Math.Max(1, (wanted + moving - 1) / moving);
         var made = 0;
+        JitterRoom.ReadyLock(jitter.NullBody);
         for (var n = 0; n < _newBodies.Count; n++)
         {
             var link = _newBodies[n];
+            JitterRoom.ReadyLock(link.Body);
             if (!link.OwnerInWorld)
             {
                 continue;
