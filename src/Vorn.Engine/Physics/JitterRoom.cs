@@ -11,7 +11,8 @@ namespace Vorn.Engine.Physics;
 /// Room in what Jitter grows as moving bodies first meet: a body's list of the bodies it touches and its set of
 /// contacts, the set of bodies of its island, the world's stack of spare islands and its list of shapes that moved.
 /// Jitter makes them small and grows them at a body's first touch in play; made larger while the level loads, they
-/// hold the same items in the same order, so nothing the solver does changes.
+/// hold the same items in the same order, so nothing the solver does changes. Bodies and contacts also get their
+/// lock records here (see <see cref="ReadyLock"/>).
 /// <para>
 /// Jitter offers no way to size them, so their fields are reached directly. They are private to Jitter 2.13, which
 /// the packages pin; a version that renamed one fails every physics test at the first body made.
@@ -46,15 +47,30 @@ internal static class JitterRoom
     public static void ReadyContacts(RigidBody body, int contacts) => ContactsOf(body).EnsureCapacity(contacts);
 
     /// <summary>
-    /// Gives a body the lock record Jitter's contact search takes on it, while the level loads. A body's contacts are
-    /// kept by a hash of the body, so it carries a hash code by its first contact; the native runtime then keeps the
-    /// body's lock apart from it, made at the first lock, which would fall in a driving frame. Only the hash's value
+    /// Gives a body the lock record Jitter's contact search takes on it, while the level loads. A body sits in hashed
+    /// sets (its island's), so it carries a hash code; the native runtime then keeps the body's lock apart from it, in
+    /// a record made at the first lock, which would fall in a driving frame. Only the hash's value
     /// is new here, not the order of anything: hashed sets and tables enumerate in the order of their entries.
     /// </summary>
-    public static void ReadyLock(RigidBody body)
+    public static void ReadyLock(RigidBody body) => ReadyLockOf(body);
+
+    /// <summary>
+    /// The same for a body's contacts: each is locked as a contact point is added to it, and carries a hash code from
+    /// its body's set of contacts; Jitter keeps it for reuse when it ends, so its first lock in play would make its
+    /// record. Those made for a new body at its first step are readied just after it.
+    /// </summary>
+    public static void ReadyContactLocks(RigidBody body)
     {
-        RuntimeHelpers.GetHashCode(body);
-        lock (body)
+        foreach (var contact in ContactsOf(body))
+        {
+            ReadyLockOf(contact);
+        }
+    }
+
+    private static void ReadyLockOf(object item)
+    {
+        RuntimeHelpers.GetHashCode(item);
+        lock (item)
         {
         }
     }

@@ -150,8 +150,12 @@ public sealed class PhysicsWorld
         {
             link.KeepVelocityBeforeStep();
         }
-        ReadyNewBodies();
+        var bodiesReadied = ReadyNewBodies();
         _jitter.Step(FixedStep, multiThread: false);
+        if (bodiesReadied)
+        {
+            ReadyNewBodiesContactLocks();
+        }
 
         foreach (var link in _bodyLinks)
         {
@@ -415,11 +419,11 @@ public sealed class PhysicsWorld
     /// rest get room in their set of contacts without one. Standing bodies also get room for the bodies that may come
     /// to lie on them.
     /// </summary>
-    private void ReadyNewBodies()
+    private bool ReadyNewBodies()
     {
         if (_newBodies.Count == 0)
         {
-            return;
+            return false;
         }
         var jitter = _jitter!;
         var moving = 0;
@@ -465,6 +469,17 @@ public sealed class PhysicsWorld
             made += count;
         }
         _readiedContacts = Math.Max(_readiedContacts, made);
+        return true;
+    }
+
+    /// <summary>Readies the locks of the contacts the step just made for the new bodies, then forgets the bodies.</summary>
+    private void ReadyNewBodiesContactLocks()
+    {
+        foreach (var link in _newBodies)
+        {
+            JitterRoom.ReadyContactLocks(link.Body);
+        }
+        JitterRoom.ReadyContactLocks(_jitter!.NullBody);
         _newBodies.Clear();
     }
 
