@@ -134,7 +134,7 @@ internal static class FirstTapBenchmark
             .Add("gc0", play.Gen0Collections)
             .Add("gc1", play.Gen1Collections)
             .Add("gc2", play.Gen2Collections)
-            .Add("goal_number", run.GoalNumber ?? 0f, 1)
+            .Add("goal_number", run.GoalNumber ?? 0f, 2)
             .Add("reward", run.Reward)
             .Add("clear_frame", run.ClearFrame ?? -1)
             .Print();

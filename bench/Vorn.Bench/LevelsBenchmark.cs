@@ -67,7 +67,7 @@ internal static class LevelsBenchmark
             var chest = run.ChestValue > 0 ? run.ChestValue.ToString() : "none";
             var frames = run.ClearFrame is { } c ? c.ToString() : "not cleared";
             var play = run.PlayFrames;
-            Console.WriteLine($"| {level} | {run.GoalNumber:0.#} | {chest} | ×{run.Rate:0.0} | {run.Reward} | {frames} | {run.DrivingFrames.Describe()} " +
+            Console.WriteLine($"| {level} | {run.GoalNumber:0.##} | {chest} | ×{run.Rate:0.0} | {run.Reward} | {frames} | {run.DrivingFrames.Describe()} " +
                               $"| max {play.Max:0.000} ms (frame {run.SlowestPlayFrame}, {play.Slowest.CpuMilliseconds:0.000} ms on the processor, {play.Slowest.Waits} waits, {play.Slowest.Preemptions} preemptions, {play.Slowest.Bytes} B), {play.FramesOver(1)} frames over 1 ms, {play.FramesOver(4)} over 4 ms, gen-0/gen-1/gen-2 collections {play.Gen0Collections}/{play.Gen1Collections}/{play.Gen2Collections} |" +
                               (finished ? "" : " (Next not pressed)"));
             lines.Add(new JsonLine("levels")
@@ -85,7 +85,7 @@ internal static class LevelsBenchmark
                 .Add("gc2", play.Gen2Collections)
                 .Add("mean_ms", run.DrivingFrames.Mean)
                 .Add("frames_over_4ms", play.FramesOver(4))
-                .Add("goal_number", run.GoalNumber ?? 0f, 1)
+                .Add("goal_number", run.GoalNumber ?? 0f, 2)
                 .Add("chest", run.ChestValue)
                 .Add("rate", run.Rate, 1)
                 .Add("reward", run.Reward)
