@@ -18,8 +18,11 @@ public sealed class FrameClock(Func<long> timestamp, long ticksPerSecond)
         long now = timestamp();
         double delta = _last is { } last
             ? (now - last) / (double)ticksPerSecond
-            : 1.0 / (targetFrameRate > 0 ? targetFrameRate : 60);
+            : FirstDelta(targetFrameRate);
         _last = now;
         return delta;
     }
+
+    /// <summary>What a first frame counts, with no frame before it to measure from: one frame at the target rate.</summary>
+    public static double FirstDelta(int targetFrameRate) => 1.0 / (targetFrameRate > 0 ? targetFrameRate : 60);
 }

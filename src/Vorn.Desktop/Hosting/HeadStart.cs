@@ -146,7 +146,7 @@ public sealed class HeadStart : IDisposable
         host.Renderer = recorder;
         try
         {
-            host.Step(fixedStep ? HeadlessLoop.FrameTime : 1.0 / (host.TargetFrameRate > 0 ? host.TargetFrameRate : 60));
+            host.Step(fixedStep ? HeadlessLoop.FrameTime : FrameClock.FirstDelta(host.TargetFrameRate));
         }
         finally
         {

@@ -35,4 +35,7 @@ internal static unsafe class RaylibGl
 
     /// <summary>Whether the context filled every slot.</summary>
     public static bool Filled(nint[] slots) => Array.TrueForAll(slots, slot => *(nint*)slot != 0);
+
+    /// <summary>The entry point the context put in slot <paramref name="index"/>.</summary>
+    public static nint Entry(nint[] slots, int index) => *(nint*)slots[index];
 }

@@ -46,14 +46,14 @@ internal static unsafe class TextureStorage
         }
 
         uint id;
-        ((delegate* unmanaged[Cdecl]<int, uint*, void>)Entry(slots, 0))(1, &id);
-        var bind = (delegate* unmanaged[Cdecl]<uint, uint, void>)Entry(slots, 1);
-        var parameter = (delegate* unmanaged[Cdecl]<uint, uint, int, void>)Entry(slots, 4);
+        ((delegate* unmanaged[Cdecl]<int, uint*, void>)RaylibGl.Entry(slots, 0))(1, &id);
+        var bind = (delegate* unmanaged[Cdecl]<uint, uint, void>)RaylibGl.Entry(slots, 1);
+        var parameter = (delegate* unmanaged[Cdecl]<uint, uint, int, void>)RaylibGl.Entry(slots, 4);
         bind(Texture2D, id);
         // Rows of a level one or two pixels wide are not padded to four bytes.
-        ((delegate* unmanaged[Cdecl]<uint, int, void>)Entry(slots, 6))(UnpackAlignment, 1);
-        ((delegate* unmanaged[Cdecl]<uint, int, uint, int, int, void>)Entry(slots, 2))(Texture2D, chain.Levels, internalFormat, chain.Width, chain.Height);
-        var fill = (delegate* unmanaged[Cdecl]<uint, int, int, int, int, int, uint, uint, byte*, void>)Entry(slots, 3);
+        ((delegate* unmanaged[Cdecl]<uint, int, void>)RaylibGl.Entry(slots, 6))(UnpackAlignment, 1);
+        ((delegate* unmanaged[Cdecl]<uint, int, uint, int, int, void>)RaylibGl.Entry(slots, 2))(Texture2D, chain.Levels, internalFormat, chain.Width, chain.Height);
+        var fill = (delegate* unmanaged[Cdecl]<uint, int, int, int, int, int, uint, uint, byte*, void>)RaylibGl.Entry(slots, 3);
         fixed (byte* pixels = chain.Pixels)
         {
             int at = 0;
@@ -70,7 +70,7 @@ internal static unsafe class TextureStorage
         {
             // Grey in every colour channel, the second byte as alpha: what Raylib's grey-and-alpha textures show.
             int* swizzle = stackalloc int[] { (int)Red, (int)Red, (int)Red, (int)Green };
-            ((delegate* unmanaged[Cdecl]<uint, uint, int*, void>)Entry(slots, 5))(Texture2D, SwizzleRgba, swizzle);
+            ((delegate* unmanaged[Cdecl]<uint, uint, int*, void>)RaylibGl.Entry(slots, 5))(Texture2D, SwizzleRgba, swizzle);
         }
 
         parameter(Texture2D, WrapS, (int)Repeat);
@@ -81,5 +81,4 @@ internal static unsafe class TextureStorage
         return new Texture2D { Id = id, Width = chain.Width, Height = chain.Height, Mipmaps = chain.Levels, Format = format };
     }
 
-    private static nint Entry(nint[] slots, int index) => *(nint*)slots[index];
 }

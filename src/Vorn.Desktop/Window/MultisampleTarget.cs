@@ -155,6 +155,6 @@ internal sealed unsafe class MultisampleTarget : IDisposable
             "glGenRenderbuffers", "glDeleteRenderbuffers", "glBindRenderbuffer", "glRenderbufferStorageMultisample", "glBlitFramebuffer")
             is { } slots ? new Gl(slots) : null;
 
-        private nint Entry(int index) => *(nint*)_slots[index];
+        private nint Entry(int index) => RaylibGl.Entry(_slots, index);
     }
 }

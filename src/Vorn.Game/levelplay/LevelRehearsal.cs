@@ -31,8 +31,11 @@ public static class LevelRehearsal
     /// <summary>A play in which the process compiled fewer methods than this found nothing left worth rehearsing.</summary>
     public const int SettledMethods = 16;
 
+    // A rehearsal's temporary folder is named FolderStem, its process's id, '-' and a random part.
+    private const string FolderStem = "vorn-rehearsal-";
+
     /// <summary>How the temporary folders of this process's rehearsals begin.</summary>
-    internal static readonly string FolderPrefix = $"vorn-rehearsal-{Environment.ProcessId}-";
+    internal static readonly string FolderPrefix = $"{FolderStem}{Environment.ProcessId}-";
 
     private static readonly Lock Gate = new();
     private static Run? _run;
@@ -200,10 +203,11 @@ public static class LevelRehearsal
     /// </summary>
     internal static void DeleteFoldersLeft()
     {
-        foreach (var folder in Directory.EnumerateDirectories(Path.GetTempPath(), "vorn-rehearsal-*"))
+        foreach (var folder in Directory.EnumerateDirectories(Path.GetTempPath(), FolderStem + "*"))
         {
-            var parts = Path.GetFileName(folder).Split('-');
-            if (parts.Length < 4 || !int.TryParse(parts[2], out var process) || process == Environment.ProcessId || IsRunning(process))
+            var named = Path.GetFileName(folder.AsSpan())[FolderStem.Length..];
+            var end = named.IndexOf('-');
+            if (end <= 0 || !int.TryParse(named[..end], out var process) || process == Environment.ProcessId || IsRunning(process))
             {
                 continue;
             }

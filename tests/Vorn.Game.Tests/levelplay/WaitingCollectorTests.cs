@@ -59,6 +59,17 @@ public sealed class WaitingCollectorTests : IDisposable
         Assert.True(LevelRehearsal.Playing);
         Assert.True(WaitingCollector.HoldingOff);
 
+        TapAndPlayBesideTheRehearsalWithoutACollection(level);
+
+        Assert.True(SpinWait.SpinUntil(() => !LevelRehearsal.Playing, TimeSpan.FromMinutes(1)));
+        Assert.True(LevelRehearsal.Begin(level.Host)!.Through);
+        // It wrote its save, analytics and log as the game does, in a folder of its own that it deleted after.
+        Assert.Subset(folders, RehearsalFolders());
+    }
+
+    /// <summary>Taps while the rehearsal plays: the level starts, the rehearsal plays on, and two seconds of play collect nothing.</summary>
+    private static void TapAndPlayBesideTheRehearsalWithoutACollection(LevelSession level)
+    {
         var collections = GC.CollectionCount(0);
         level.TapToStart();
         Assert.Equal(GameManager.EState.Main, level.Flow?.CurrentState);
@@ -66,11 +77,6 @@ public sealed class WaitingCollectorTests : IDisposable
         level.Host.StepFrames(120);
         Assert.Equal(collections, GC.CollectionCount(0));
         Assert.True(WaitingCollector.HoldingOff);
-
-        Assert.True(SpinWait.SpinUntil(() => !LevelRehearsal.Playing, TimeSpan.FromMinutes(1)));
-        Assert.True(LevelRehearsal.Begin(level.Host)!.Through);
-        // It wrote its save, analytics and log as the game does, in a folder of its own that it deleted after.
-        Assert.Subset(folders, RehearsalFolders());
     }
 
     private static HashSet<string> RehearsalFolders() => Directory.GetDirectories(Path.GetTempPath(), LevelRehearsal.FolderPrefix + "*").ToHashSet();
@@ -85,13 +91,7 @@ public sealed class WaitingCollectorTests : IDisposable
         LevelRehearsal.BeforeFirstPlay(level.Host);
         Assert.True(WaitingCollector.HoldingOff);
 
-        var collections = GC.CollectionCount(0);
-        level.TapToStart();
-        Assert.Equal(GameManager.EState.Main, level.Flow?.CurrentState);
-        Assert.True(LevelRehearsal.Playing);
-        level.Host.StepFrames(120);
-        Assert.Equal(collections, GC.CollectionCount(0));
-        Assert.True(WaitingCollector.HoldingOff);
+        TapAndPlayBesideTheRehearsalWithoutACollection(level);
         Assert.True(SpinWait.SpinUntil(() => !LevelRehearsal.Playing, TimeSpan.FromMinutes(1)));
     }
 
